@@ -1,0 +1,12 @@
+namespace Railyard.Engine;
+
+/// <summary>
+/// A shared resource (mesh, material, texture, sprite, clip, font). Copies of templates keep
+/// references to assets rather than copying them, so a changed material shows everywhere it is used.
+/// </summary>
+public abstract class Asset
+{
+    public string Name { get; set; } = "";
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

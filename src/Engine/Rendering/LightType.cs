@@ -1,0 +1,3 @@
+namespace Railyard.Engine;
+
+public enum LightType { Directional, Point }
