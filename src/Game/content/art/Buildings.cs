@@ -52,7 +52,7 @@ public static class Buildings
         var roofLow = Vector3.Transform(new Vector3(x0 - 0.6f, top + 2.6f, 0), at);
         var roofHigh = Vector3.Transform(new Vector3(x1 + 0.2f, top + 2.9f, 0), at);
         builder.AddBeam(roofLow, roofHigh, Vector3.TransformNormal(Vector3.UnitZ, at), shelterLength + 0.6f, 0.12f, Palette.RoofSlate);
-        Box(builder, at, new Vector3(x1, top + 1.4f, 0), new Vector3(0.08f, 2.6f, shelterLength - 0.2f), Palette.Shade(Palette.Window, 1.4f));
+        Box(builder, at, new Vector3(x1, top + 1.4f, 0), new Vector3(0.08f, 2.6f, shelterLength - 0.2f), Palette.ShelterGlass);
         // A bench against the back wall.
         Box(builder, at, new Vector3(x1 - 0.45f, top + 0.45f, 0), new Vector3(0.5f, 0.08f, 2.4f), Palette.Wood);
         Box(builder, at, new Vector3(x1 - 0.45f, top + 0.22f, -1f), new Vector3(0.4f, 0.44f, 0.1f), Palette.SteelDark);

@@ -41,6 +41,7 @@ public static class Palette
     public static readonly Color RoofSlate = Color.FromHex("#4E5660");
     public static readonly Color Window = Color.FromHex("#2C3A48");
     public static readonly Color Door = Color.FromHex("#5A3B28");
+    public static readonly Color ShelterGlass = Color.FromHex("#7F9CB0");
 
     // Sky
     public static readonly Color SkyDay = Color.FromHex("#9CCBEF");
