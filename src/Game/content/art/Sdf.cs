@@ -62,13 +62,12 @@ internal static class Sdf
     public static float Star(Vector2 p, Vector2 centre, float outer, float inner)
     {
         Span<Vector2> points = stackalloc Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var angle = MathF.PI / 2 + i * MathF.PI / 5;
-            points[i] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (i % 2 == 0 ? outer : inner);
-        }
+        for (var i = 0; i < 10; i++) points[i] = centre + StarDirections[i] * (i % 2 == 0 ? outer : inner);
         return Polygon(p, points);
     }
+
+    private static readonly Vector2[] StarDirections = Enumerable.Range(0, 10)
+        .Select(i => new Vector2(MathF.Cos(MathF.PI / 2 + i * MathF.PI / 5), MathF.Sin(MathF.PI / 2 + i * MathF.PI / 5))).ToArray();
 
     public static float Cut(float shape, float hole) => MathF.Max(shape, -hole);
 
