@@ -18,6 +18,9 @@ public sealed class AudioSource : Behaviour
     // Play was called and neither Stop nor a disable came since: a looping clip should still sound.
     [NonSerialized] private bool playRequested;
 
+    /// <summary>The backend voice while enabled; 0 otherwise.</summary>
+    internal int Voice => voice;
+
     public AudioClip? Clip { get; set; }
 
     /// <summary>Starts the clip whenever the source becomes enabled on an active object.</summary>
