@@ -105,6 +105,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_copy_of_a_live_object_binds_to_its_own_animator_not_the_original()
+    {
+        using var host = new TestHost();
+        var (live, liveAnimator, liveArm) = Barrier(new GameObject("crossing"));
+        var copy = EngineObject.Instantiate(live);
+        var copyAnimator = copy.GetComponent<Animator>()!;
+        var copyArm = copy.GetComponentInChildren<Recorder>()!;
+        Assert.Same(copyAnimator, copyArm.Driver);
+        Assert.Equal(1, Listeners(liveAnimator));
+        copyAnimator.SetTrigger("goDown");
+        liveAnimator.SetTrigger("goUp");
+        Assert.Equal(["goDown"], copyArm.Heard);
+        Assert.Equal(["goUp"], liveArm.Heard);
+    }
+
+    [Fact]
     public void A_motion_added_before_its_animator_binds_when_next_activated()
     {
         using var host = new TestHost();

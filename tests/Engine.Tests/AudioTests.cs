@@ -215,4 +215,20 @@ public class AudioTests
         host.RunFor(0.5f);
         Assert.Equal(0.5f, fresh.PlaybackTime(blip.Voice), 4);
     }
+
+    [Fact]
+    public void Stepping_playing_voices_and_one_shots_allocates_nothing()
+    {
+        using var host = new TestHost(frameTime: Frame);
+        for (var i = 0; i < 16; i++)
+        {
+            var source = Source(ClipOf(1f), loop: true);
+            source.Play();
+            source.PlayOneShot(ClipOf(100f));
+        }
+        host.RunFrames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) host.World.Audio.Update(Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
