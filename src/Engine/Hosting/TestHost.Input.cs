@@ -136,6 +136,10 @@ public sealed partial class TestHost
         if (at.X < 0f || at.Y < 0f || at.X > screen.X || at.Y > screen.Y)
             throw new InvalidOperationException(Fail($"\"{name}\" is off screen: its centre is at {where}"));
 
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<RectMask2D>() is { Enabled: true } mask && !RectTransform.Of(t.GameObject).GetRect().Contains(rect.Center))
+                throw new InvalidOperationException(Fail($"\"{name}\" is out of view: the mask on \"{mask.Name}\" clips it away at {where}"));
+
         var hit = World.Ui.Raycast(at);
         if (hit is null)
         {

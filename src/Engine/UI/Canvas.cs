@@ -78,8 +78,6 @@ public sealed class Canvas : Behaviour
     /// <summary>A point of this canvas as a pointer position (reference units of the window).</summary>
     public Vector2 CanvasToPointer(Vector2 canvasPoint) => CanvasToPixels(canvasPoint) / Screen.ReferenceScale;
 
-    protected internal override void Awake() => RectTransform.Of(GameObject);
-
     protected internal override void OnEnable() => World.Current.Ui.Register(this);
 
     protected internal override void OnDisable() => World.Current.Ui.Unregister(this);

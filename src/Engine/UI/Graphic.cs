@@ -37,5 +37,4 @@ public abstract class Graphic : Behaviour
     /// <summary>The clip rectangle of the <see cref="RectMask2D"/>s above it, in canvas units; false when nothing clips it.</summary>
     public bool TryGetClipRect(out Rect clip) => RectMask2D.TryGetClip(GameObject, out clip);
 
-    protected internal override void Awake() => RectTransform.Of(GameObject);
 }

@@ -43,8 +43,6 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
         if (eventData.Button == 0) SetInput(Vector2.Zero);
     }
 
-    protected internal override void Awake() => RectTransform.Of(GameObject);
-
     protected internal override void OnDisable()
     {
         // Only a stick that was held lets go; a resting one leaves the axes to other sources.

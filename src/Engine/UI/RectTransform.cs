@@ -60,6 +60,8 @@ public sealed class RectTransform : Component
             {
                 var rt = t.GameObject.GetComponent<RectTransform>();
                 if (rt is not null) return rt;
+                // A canvas is a rectangle even before anything asked for its RectTransform.
+                if (t.GameObject.GetComponent<Canvas>() is not null) return Of(t.GameObject);
             }
             return null;
         }
@@ -90,7 +92,10 @@ public sealed class RectTransform : Component
         SizeDelta = d;
     }
 
-    /// <summary>The object's RectTransform, added when it has none (UI components need one).</summary>
+    /// <summary>
+    /// The object's RectTransform, added when it has none. UI components take theirs through this on first
+    /// use, so a RectTransform added by hand right after them is the one they use.
+    /// </summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 
     /// <summary>

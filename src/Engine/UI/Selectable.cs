@@ -55,20 +55,16 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     internal void ApplyTint()
     {
-        if (TargetGraphic is null) return;
-        TargetGraphic.TintColor = State switch
+        // Without a target the widget tints its own graphic.
+        var target = TargetGraphic ?? GetComponent<Graphic>();
+        if (target is null) return;
+        target.TintColor = State switch
         {
             SelectionState.Disabled => DisabledColor,
             SelectionState.Pressed => PressedColor,
             SelectionState.Highlighted => HighlightedColor,
             _ => NormalColor,
         };
-    }
-
-    protected internal override void Awake()
-    {
-        RectTransform.Of(GameObject);
-        TargetGraphic ??= GetComponent<Graphic>();
     }
 
     protected internal override void OnEnable()

@@ -246,7 +246,7 @@ public sealed class UiSystem
         var group = CanvasGroup.Live(go);
         if (group is not null) blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         var mask = go.GetComponent<RectMask2D>();
-        if (mask is not null && mask.Enabled && go.GetComponent<RectTransform>() is { } maskRect && !maskRect.GetRect().Contains(p)) return null;
+        if (mask is not null && mask.Enabled && !RectTransform.Of(go).GetRect().Contains(p)) return null;
 
         var children = t.Children;
         for (var i = children.Count - 1; i >= 0; i--)
@@ -259,7 +259,7 @@ public sealed class UiSystem
         for (var i = comps.Count - 1; i >= 0; i--)
         {
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled || !g.RaycastTarget) continue;
-            if (go.GetComponent<RectTransform>() is { } rt && rt.GetRect().Contains(p)) return g;
+            if (g.RectTransform.GetRect().Contains(p)) return g;
         }
         return null;
     }

@@ -19,8 +19,6 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
         if (eventData.Button == 0) Set(false);
     }
 
-    protected internal override void Awake() => RectTransform.Of(GameObject);
-
     protected internal override void OnDisable() => Set(false);
 
     private void Set(bool down)
