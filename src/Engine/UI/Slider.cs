@@ -68,7 +68,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         v = Mathf.Clamp(v, lo, hi);
         if (wholeNumbers)
         {
-            v = MathF.Round(v);
+            v = MathF.Round(v, MidpointRounding.AwayFromZero);
             // Rounding may step outside a range whose ends are not whole numbers.
             if (v < lo) v = MathF.Ceiling(lo);
             if (v > hi) v = MathF.Floor(hi);
