@@ -1,0 +1,36 @@
+using Railyard.Engine;
+
+namespace Railyard.Scenes;
+
+/// <summary>
+/// Installs the game into a world: the packaged resources and the build list. Every host (the desktop
+/// program, the headless mode, tests) calls this once per world.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>The scene names of the build list, by build number.</summary>
+    public static readonly string[] BuildListNames =
+    [
+        "Splash",
+        "Main_Menu",
+        "Level1",
+        "Gameplay",
+        "MainMenu",
+        "createTrackScenePlayMode",
+        "CreateGameUsingCreatedTrack",
+        "CreateGameUsingCreatedTrackAndChoice",
+    ];
+
+    public static void Install(World world)
+    {
+        // Scenes that are not built yet stay in the list without a builder, so loading one is a clear error naming it.
+        foreach (var name in BuildListNames) world.Scenes.Add(new SceneDefinition(name, SceneBuilderFor(name)));
+        // Scenes outside the build list proper: backdrops and fixtures reached with --scene.
+        world.Scenes.Add(new SceneDefinition("RailYard", null));
+    }
+
+    private static Action<Scene>? SceneBuilderFor(string name) => name switch
+    {
+        _ => null,
+    };
+}
