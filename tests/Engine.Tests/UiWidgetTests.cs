@@ -213,4 +213,39 @@ public class UiWidgetTests
         Assert.Equal(1, button.OnClick.ListenerCount);
         Assert.Same(copiedButton, copiedMenu.PlayButton);
     }
+
+    [Fact]
+    public void Ui_tweens_move_fill_fade_and_scale_and_stop_with_their_component()
+    {
+        using var host = new TestHost(frameTime: 0.05f);
+        var canvas = UiFixture.Canvas();
+        var panel = UiFixture.Box("Panel", canvas, new Vector2(100, 100), new Vector2(100, 100));
+        var rt = panel.GetComponent<RectTransform>()!;
+        var image = panel.GetComponent<Image>()!;
+        var group = panel.AddComponent<CanvasGroup>();
+        var slider = MakeSlider(0f, 10f, whole: true);
+
+        UiTween.AnchorPos(rt, new Vector2(300, 100), 0.5f).SetEase(Ease.Linear);
+        UiTween.Fill(image, 0f, 0.5f);
+        UiTween.Fade(group, 0f, 0.5f);
+        UiTween.Fade(image, 0.5f, 0.5f);
+        UiTween.SliderValue(slider, 8f, 0.5f);
+        UiTween.ScaleUi(rt, new Vector3(2, 2, 1), 0.5f);
+        host.RunFor(0.25f);
+        Assert.Equal(200f, rt.AnchoredPosition.X, 2);
+
+        host.RunFor(0.3f);
+        Assert.Equal(new Vector2(300, 100), rt.AnchoredPosition);
+        Assert.Equal(0f, image.FillAmount);
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(0.5f, image.Color.a);
+        Assert.Equal(8f, slider.Value);
+        Assert.Equal(new Rect(200, 0, 200, 200), rt.GetRect());
+
+        UiTween.AnchorPos(rt, Vector2.Zero, 1f);
+        Assert.True(Tween.IsTweening(rt));
+        EngineObject.Destroy(panel);
+        host.RunFrames(2);
+        Assert.False(Tween.IsTweening(rt));
+    }
 }
