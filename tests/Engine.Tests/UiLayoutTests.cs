@@ -134,6 +134,26 @@ public class UiLayoutTests
         Assert.Equal(20 + 40 + 5 + 60 + 15, panel.Size.Y);
     }
 
+    [Fact]
+    public void A_horizontal_layout_lines_children_up_and_aligns_them_across()
+    {
+        using var host = new TestHost();
+        var bar = Place(UiFixture.Canvas(), Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(500, 100));
+        var layout = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Left = 10; layout.Right = 10; layout.Spacing = 20;
+        layout.ChildAlignment = TextAnchor.MiddleRight;
+        var a = Place(bar, Vector2.Zero, Vector2.Zero, new(0.5f, 0.5f), Vector2.Zero, new(100, 40));
+        var b = Place(bar, Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new(60, 80));
+
+        host.RunFrames(1);
+
+        Assert.Equal(new Rect(310, 30, 100, 40), a.GetRect());
+        Assert.Equal(new Rect(430, 10, 60, 80), b.GetRect());
+        layout.StretchChildren = true;
+        host.RunFrames(1);
+        Assert.Equal(new Rect(310, 0, 100, 100), a.GetRect());
+    }
+
     [Theory]
     [InlineData(0, 3)]   // as many 100-wide columns as fit 340 with spacing 10
     [InlineData(2, 2)]

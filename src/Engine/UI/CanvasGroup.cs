@@ -29,26 +29,18 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <summary>The first group from the object upwards that makes it not interactable, or null when none does.</summary>
-    internal static CanvasGroup? BlockingInteraction(GameObject go)
-    {
-        for (var t = go.Transform; t is not null; t = t.Parent)
-        {
-            var g = Live(t.GameObject);
-            if (g is null) continue;
-            if (!g.Interactable) return g;
-            if (g.IgnoreParentGroups) break;
-        }
-        return null;
-    }
+    internal static CanvasGroup? BlockingInteraction(GameObject go) => FirstRefusing(go, static g => g.Interactable);
 
     /// <summary>The first group from the object upwards that lets the pointer through, or null when none does.</summary>
-    internal static CanvasGroup? BlockingRaycasts(GameObject go)
+    internal static CanvasGroup? BlockingRaycasts(GameObject go) => FirstRefusing(go, static g => g.BlocksRaycasts);
+
+    private static CanvasGroup? FirstRefusing(GameObject go, Func<CanvasGroup, bool> allows)
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
             var g = Live(t.GameObject);
             if (g is null) continue;
-            if (!g.BlocksRaycasts) return g;
+            if (!allows(g)) return g;
             if (g.IgnoreParentGroups) break;
         }
         return null;

@@ -66,6 +66,36 @@ public abstract class LayoutGroup : Behaviour
         child.AnchoredPosition = topLeft + child.Pivot * size;
     }
 
+    /// <summary>
+    /// Lines the children up along one axis (0 across, 1 down), each at its own size along it, and across
+    /// it at its own size or, with <paramref name="stretch"/>, the whole inner size.
+    /// </summary>
+    private protected void ApplyLine(int axis, bool stretch)
+    {
+        CollectChildren();
+        var total = 0f;
+        foreach (var c in children) total += AxisOf(c.Size, axis);
+        if (children.Count > 1) total += Spacing * (children.Count - 1);
+        var inner = InnerSize(axis, total);
+        var align = AlignmentFactors();
+        var padding = new Vector2(Left, Top);
+        var along = AxisOf(padding, axis) + (AxisOf(inner, axis) - total) * AxisOf(align, axis);
+        var cross = 1 - axis;
+        foreach (var c in children)
+        {
+            var size = c.Size;
+            if (stretch) size = With(size, cross, AxisOf(inner, cross));
+            var at = With(With(Vector2.Zero, axis, along), cross,
+                AxisOf(padding, cross) + (AxisOf(inner, cross) - AxisOf(size, cross)) * AxisOf(align, cross));
+            Place(c, at, size);
+            along += AxisOf(size, axis) + Spacing;
+        }
+    }
+
+    private static float AxisOf(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    private static Vector2 With(Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
+
     /// <summary>The inner size (without padding) after the group fitted itself to <paramref name="content"/> along one axis.</summary>
     private protected Vector2 InnerSize(int fitAxis, float content)
     {

@@ -50,11 +50,7 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
         UpdateVisuals();
     }
 
-    private float PointerAlong(PointerEventData e)
-    {
-        var rt = RectTransform;
-        return SliderGeometry.Along(Direction, rt.GetRect(), e.PositionOn(rt.Canvas));
-    }
+    private float PointerAlong(PointerEventData e) => SliderGeometry.Along(Direction, RectTransform, e);
 
     private void FollowPointer(float t)
     {

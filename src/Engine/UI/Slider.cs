@@ -55,9 +55,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     private void FollowPointer(PointerEventData e)
     {
-        var rt = RectTransform;
-        var t = SliderGeometry.Along(Direction, rt.GetRect(), e.PositionOn(rt.Canvas));
-        NormalizedValue = Mathf.Clamp01(t);
+        NormalizedValue = Mathf.Clamp01(SliderGeometry.Along(Direction, RectTransform, e));
     }
 
     private float Clamp(float v)

@@ -16,6 +16,9 @@ internal static class SliderGeometry
         _ => Div(p.Y - r.Y, r.Height),
     };
 
+    /// <summary>Where the pointer is along a widget's own rectangle (0 at the start of the direction, 1 at its end, not clamped).</summary>
+    public static float Along(SliderDirection d, RectTransform rt, PointerEventData e) => Along(d, rt.GetRect(), e.PositionOn(rt.Canvas));
+
     /// <summary>Anchors covering the part from <paramref name="from"/> to <paramref name="to"/> (0..1 along the direction) of the parent.</summary>
     public static void Place(RectTransform rt, SliderDirection d, float from, float to)
     {
