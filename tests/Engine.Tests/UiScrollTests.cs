@@ -87,8 +87,6 @@ public class UiScrollTests
         var handle = UiFixture.Box("Handle", bar, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!;
         bar.HandleRect = handle;
         scroll.VerticalScrollbar = bar;
-        scroll.Enabled = false;
-        scroll.Enabled = true;
         host.RunFrames(1);
         Assert.Equal(0.5f, bar.Size, 3);
         Assert.Equal(1f, bar.Value);

@@ -28,5 +28,6 @@ public static class Input
 
     /// <summary>Printable text typed this frame.</summary>
     public static string InputString => State.InputString;
+    /// <summary>A key, a mouse button or an input button went down this frame.</summary>
     public static bool AnyKeyDown => State.AnyKeyDown;
 }

@@ -51,7 +51,7 @@ public sealed class InputState
 
     public void SetKey(KeyCode key, bool down)
     {
-        if (key == KeyCode.None) return;
+        if (key == KeyCode.None || (uint)key >= keyCount) return;
         rawKeys[(int)key] = down;
     }
 
@@ -131,9 +131,9 @@ public sealed class InputState
 
     // ------------------------------------------------------------------ reads
 
-    public bool GetKey(KeyCode key) => keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => keys[(int)key] && !previousKeys[(int)key];
-    public bool GetKeyUp(KeyCode key) => !keys[(int)key] && previousKeys[(int)key];
+    public bool GetKey(KeyCode key) => (uint)key < keyCount && keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => (uint)key < keyCount && keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyUp(KeyCode key) => (uint)key < keyCount && !keys[(int)key] && previousKeys[(int)key];
 
     public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && mouse[button];
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && mouse[button] && !previousMouse[button];

@@ -23,7 +23,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     [NonSerialized] private bool dragging;
     [NonSerialized] private Vector2 lastNormalized = new(float.NaN, float.NaN);
-    [NonSerialized] private Action<float>? onHorizontalBar, onVerticalBar;
+    // The bar values last written by the list; a bar that differs was moved by the player.
+    [NonSerialized] private float barX = float.NaN, barY = float.NaN;
 
     public bool IsDragging => dragging;
 
@@ -74,27 +75,16 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Clamp();
     }
 
-    /// <summary>Keeps the content inside its bounds (after its size changed) and the scroll bars in step.</summary>
+    /// <summary>Follows a scroll bar the player moved, keeps the content inside its bounds (after its size changed) and the bars in step.</summary>
     protected internal override void LateUpdate()
     {
+        if (HorizontalScrollbar is { } h && !float.IsNaN(barX) && h.Value != barX) HorizontalNormalizedPosition = h.Value;
+        if (VerticalScrollbar is { } v && !float.IsNaN(barY) && v.Value != barY) VerticalNormalizedPosition = v.Value;
         Clamp();
         SyncScrollbars();
     }
 
-    protected internal override void OnEnable()
-    {
-        onHorizontalBar ??= v => HorizontalNormalizedPosition = v;
-        onVerticalBar ??= v => VerticalNormalizedPosition = v;
-        HorizontalScrollbar?.OnValueChanged.AddListener(onHorizontalBar);
-        VerticalScrollbar?.OnValueChanged.AddListener(onVerticalBar);
-    }
-
-    protected internal override void OnDisable()
-    {
-        dragging = false;
-        if (onHorizontalBar is not null) HorizontalScrollbar?.OnValueChanged.RemoveListener(onHorizontalBar);
-        if (onVerticalBar is not null) VerticalScrollbar?.OnValueChanged.RemoveListener(onVerticalBar);
-    }
+    protected internal override void OnDisable() => dragging = false;
 
     private Rect ViewRect() => (Viewport ?? RectTransform.Of(GameObject)).GetRect();
 
@@ -133,11 +123,13 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             HorizontalScrollbar.Size = c.Width > 0f ? Mathf.Clamp01(v.Width / c.Width) : 1f;
             HorizontalScrollbar.SetValueWithoutNotify(n.X);
+            barX = HorizontalScrollbar.Value;
         }
         if (VerticalScrollbar is not null)
         {
             VerticalScrollbar.Size = c.Height > 0f ? Mathf.Clamp01(v.Height / c.Height) : 1f;
             VerticalScrollbar.SetValueWithoutNotify(n.Y);
+            barY = VerticalScrollbar.Value;
         }
     }
 

@@ -4,9 +4,14 @@ namespace Railyard.Engine;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
+    private Graphic? checkmark;
 
     public UiEvent<bool> OnValueChanged { get; private set; } = new();
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => checkmark;
+        set { checkmark = value; ShowCheckmark(); }
+    }
 
     public bool IsOn
     {
@@ -38,6 +43,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheckmark()
     {
-        if (Checkmark is not null) Checkmark.Enabled = isOn;
+        if (checkmark is not null) checkmark.Enabled = isOn;
     }
 }
