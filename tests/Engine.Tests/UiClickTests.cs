@@ -13,7 +13,7 @@ public class UiClickTests
     [InlineData(Obstacle.None, null)]
     [InlineData(Obstacle.Inactive, "\"Play\" is hidden: it is inactive")]
     [InlineData(Obstacle.ParentInactive, "\"Play\" is hidden: its parent \"Menu\" is inactive")]
-    [InlineData(Obstacle.NotInteractable, "\"Play\" is not interactable: Interactable is off")]
+    [InlineData(Obstacle.NotInteractable, "\"Play\" is not interactable: its Interactable is off")]
     [InlineData(Obstacle.GroupNotInteractable, "the canvas group on \"Menu\" is not interactable")]
     [InlineData(Obstacle.ButtonDisabled, "\"Play\" is not interactable: its Button is disabled")]
     [InlineData(Obstacle.CoveredBySibling, "\"Play\" is covered by \"Curtain\"")]
@@ -98,6 +98,10 @@ public class UiClickTests
         host.Click("Play");
         host.Click("Label");
         Assert.Equal(["Play", "Play"], clicks);
+
+        play.Interactable = false;
+        var e = Assert.Throws<InvalidOperationException>(() => host.Click("Label"));
+        Assert.Contains("\"Label\" is not interactable: \"Play\"'s Interactable is off", e.Message);
     }
 
     [Fact]

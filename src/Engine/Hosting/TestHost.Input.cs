@@ -118,11 +118,13 @@ public sealed partial class TestHost
             if (t.GameObject.GetComponent<Canvas>() is { Enabled: false } off)
                 throw new InvalidOperationException(Fail($"\"{name}\" is hidden: its canvas \"{off.Name}\" is disabled"));
 
-        if (go.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable())
+        // The widget it belongs to (a label's button) decides whether the tap does anything.
+        if (go.GetComponentInParent<Selectable>() is { } selectable && !selectable.IsInteractable())
         {
-            var group = CanvasGroup.BlockingInteraction(go);
-            var why = !selectable.Enabled ? $"its {selectable.GetType().Name} is disabled"
-                : !selectable.Interactable ? "Interactable is off"
+            var owner = selectable.GameObject == go ? "its" : $"\"{selectable.Name}\"'s";
+            var group = CanvasGroup.BlockingInteraction(selectable.GameObject);
+            var why = !selectable.Enabled ? $"{owner} {selectable.GetType().Name} is disabled"
+                : !selectable.Interactable ? $"{owner} Interactable is off"
                 : group is not null ? $"the canvas group on \"{group.Name}\" is not interactable"
                 : "it is not interactable";
             throw new InvalidOperationException(Fail($"\"{name}\" is not interactable: {why}"));
