@@ -1,0 +1,192 @@
+using System.Collections;
+using System.Numerics;
+using Railyard.Engine;
+
+namespace Railyard.Progress;
+
+/// <summary>
+/// Controller of the main-menu scene: the coin balance, the first-start set-up, the mode screen with its
+/// locks, the level selection, the way into the garage or straight into a level, the shop, the settings
+/// and the menu's rewarded-advert rewards. It keeps no progress of its own: everything is read from and
+/// written to the saved state at once.
+/// </summary>
+public sealed partial class Menus_Script_Handler : Behaviour
+{
+    public const string SceneName = "Main_Menu";
+    public const string DrivingSceneName = "Level1";
+    public const string ArenaSceneName = "Gameplay";
+    public const string BuilderSceneName = "MainMenu";
+    public const float MenuMusicVolume = 0.7f;
+    public const float LoadingScreenSeconds = 0.5f;
+    public const float UnlockItStepDelay = 1f;
+    public const float PanelOpenSeconds = 0.25f;
+
+    [WorldStatic] public static Menus_Script_Handler? instance;
+
+    /// <summary>Set by the driving scene and the arena when they return here; the menu then opens on the mode screen.</summary>
+    [WorldStatic] public static bool coming_from_gp;
+
+    // Screens, shown and hidden as groups.
+    public GameObject? main_menu_screen;
+    public GameObject? levelType;
+    public GameObject? level_selection;
+    public GameObject? levelsParent;
+    public GameObject? challengeLevelsParent;
+    /// <summary>The garage's objects; element 1 carries the garage controller.</summary>
+    public List<GameObject> TrainSelectionstuff = new();
+    public GameObject? StoreStuff;
+    public GameObject? settings_Dialoug;
+    public GameObject? welcomeBonusPanel;
+    public GameObject? loadingScreenObject;
+
+    public Text? totalCoins_Text;
+    public bool enableHints_loadingScreen = true;
+
+    // Beyond the screens: what the desktop habits and the garage's way back need.
+    public DailyBonus? dailyBonus;
+    /// <summary>The camera that shows the yard, and where it stands while the garage is closed.</summary>
+    public GameObject? menuCamera;
+    public Transform? menuCameraPoint;
+    public Slider? volumeSlider;
+    public Slider? musicSlider;
+    public AudioClip? mmSound;
+
+    [NonSerialized] private bool loading;
+
+    public TrainSelectionScript? Garage =>
+        TrainSelectionstuff.Count > 1 ? TrainSelectionstuff[1].GetComponent<TrainSelectionScript>() : null;
+
+    public bool GarageShown => TrainSelectionstuff.Count > 1 && TrainSelectionstuff[1].ActiveSelf;
+
+    /// <summary>Scene set-up: the instance, game speed and, on the very first start, the welcome bonus and the first unlocks.</summary>
+    protected override void Awake()
+    {
+        instance = this;
+        Time.TimeScale = 1f;
+        if (Prefs.GetInt(PrefKeys.IS_FIRST_TIME, PrefDefaults.IS_FIRST_TIME) == 0)
+        {
+            Prefs.SetInt(PrefKeys.IS_FIRST_TIME, 1);
+            Show(welcomeBonusPanel);
+            Prefs.SetInt(PrefKeys.unlockedTrain(0), 1);
+            for (var mode = 1; mode <= 5; mode++) Prefs.SetInt(PrefKeys.unlockLevel(mode), 1);
+        }
+        HintSwitch?.Invoke(enableHints_loadingScreen);
+    }
+
+    /// <summary>The loading screen's hint switch of the driving scene, set by it (the hint system is its own).</summary>
+    [WorldStatic] internal static Action<bool>? HintSwitch;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        var sound = SoundManager_Script._instance;
+        if (Exists(sound))
+        {
+            sound!.playMusic_Sound(mmSound ?? sound.mmSound, MenuMusicVolume);
+            BindSoundSliders(sound);
+        }
+        RefreshBalance();
+
+        if (coming_from_gp)
+        {
+            playButton();
+            if (Prefs.GetInt(PrefKeys.unlockIt, PrefDefaults.unlockIt) == 1) StartCoroutine(UnlockItStep());
+            coming_from_gp = false;
+        }
+        // The 300-coin reward may be earned once per visit of the menu.
+        coinRewardPaid = false;
+        if (Coin_Rewarded_Btn is not null) Coin_Rewarded_Btn.Interactable = true;
+        Services.MenuBanners();
+    }
+
+    /// <summary>Back from a level's unlock-a-train shortcut: the garage opens and moves on by one train.</summary>
+    private IEnumerator UnlockItStep()
+    {
+        var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
+        // Cargo and arena levels never use the garage; their shortcut only moves it on unseen.
+        var throughGarage = mode is 1 or 3 or 4;
+        if (throughGarage)
+        {
+            Hide(levelType);
+            Show(level_selection);
+            level_selection_initaliztion();
+            Hide(level_selection);
+            SetGarage(true);
+        }
+        yield return new WaitSeconds(UnlockItStepDelay);
+        Garage?.Right_pressed();
+        Prefs.SetInt(PrefKeys.unlockIt, 2);
+    }
+
+    /// <summary>Shows the balance of the wallet on the menu's label.</summary>
+    public void RefreshBalance()
+    {
+        var wallet = MyStorePlugin.instance;
+        if (totalCoins_Text is not null && Exists(wallet)) totalCoins_Text.Value = wallet!.getTotalCoins().ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The garage's play button: the chosen level with the train shown.</summary>
+    public void TrainSelect() => PlayLevelAfterAdd(DrivingSceneName);
+
+    /// <summary>Shows the loading screen, waits a moment, logs the selection and loads the scene.</summary>
+    public void PlayLevelAfterAdd(string sceneName)
+    {
+        // A second press while the first load is under way would log the selection twice.
+        if (loading) return;
+        loading = true;
+        StartCoroutine(LoadAfterLoadingScreen(sceneName));
+    }
+
+    private IEnumerator LoadAfterLoadingScreen(string sceneName)
+    {
+        loadingScreenObject?.SetActive(true);
+        yield return new WaitSeconds(LoadingScreenSeconds);
+        var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
+        var level = Prefs.GetInt(PrefKeys.Selected_level, 0);
+        var train = Prefs.GetInt(PrefKeys.Selected_Train, PrefDefaults.Selected_Train);
+        Services.logSimpleEvent("Mode_" + mode + "_Level_" + level + "_Train_" + train + "_Selected");
+        try
+        {
+            SceneManager.LoadScene(sceneName);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // A scene that cannot load leaves the player on the menu rather than behind a loading screen.
+            Log.Error($"Cannot start \"{sceneName}\": {e.Message}");
+            loadingScreenObject?.SetActive(false);
+            loading = false;
+        }
+    }
+
+    /// <summary>The track builder's own menu.</summary>
+    public void openTrackBuilder() => PlayLevelAfterAdd(BuilderSceneName);
+
+    private void BindSoundSliders(SoundManager_Script sound)
+    {
+        if (volumeSlider is not null)
+        {
+            sound.volumeSilder = volumeSlider;
+            volumeSlider.SetValueWithoutNotify(AudioListener.Volume);
+        }
+        if (musicSlider is not null) sound.musicSilder = musicSlider;
+    }
+
+    /// <summary>Shows a screen or dialog with a short scale-in, so nothing pops without feedback.</summary>
+    internal static void Show(GameObject? screen)
+    {
+        if (screen is null) return;
+        var wasShown = screen.ActiveSelf;
+        screen.SetActive(true);
+        if (wasShown || screen.GetComponent<RectTransform>() is null) return;
+        var t = screen.Transform;
+        Tween.Kill(t);
+        t.LocalScale = new Vector3(0.94f, 0.94f, 1f);
+        Tween.Scale(t, Vector3.One, PanelOpenSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+
+    internal static void Hide(GameObject? screen) => screen?.SetActive(false);
+}

@@ -1,0 +1,19 @@
+using Railyard.Engine;
+
+namespace Railyard.Progress;
+
+/// <summary>The shop screen's coin offer: 1000 coins for a rewarded video.</summary>
+public sealed class StoreButton_Handler : Behaviour
+{
+    public const int RewardCoins = 1000;
+
+    public void watchVideo() => Menus_Script_Handler.Services.showRewardedVideoAds(Menus_Script_Handler.Services.StorePlacement, RewardedVideoComplete);
+
+    public void RewardedVideoComplete()
+    {
+        var wallet = MyStorePlugin.instance;
+        if (!Exists(wallet)) return;
+        wallet!.addCoins(RewardCoins);
+        Menus_Script_Handler.instance?.LoadStore();
+    }
+}
