@@ -127,7 +127,7 @@ public sealed partial class Menus_Script_Handler
     }
 
     /// <summary>Only configured web addresses open; the platform refuses anything that is not http or https.</summary>
-    private static void OpenLink(string url)
+    internal static void OpenLink(string url)
     {
         if (string.IsNullOrWhiteSpace(url))
         {

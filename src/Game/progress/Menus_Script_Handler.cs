@@ -56,6 +56,8 @@ public sealed partial class Menus_Script_Handler : Behaviour
     public TrainSelectionScript? Garage =>
         TrainSelectionstuff.Count > 1 ? TrainSelectionstuff[1].GetComponent<TrainSelectionScript>() : null;
 
+    public bool IsLoading => loading;
+
     public bool GarageShown => TrainSelectionstuff.Count > 1 && TrainSelectionstuff[1].ActiveSelf;
 
     /// <summary>Scene set-up: the instance, game speed and, on the very first start, the welcome bonus and the first unlocks.</summary>
@@ -138,17 +140,28 @@ public sealed partial class Menus_Script_Handler : Behaviour
         // A second press while the first load is under way would log the selection twice.
         if (loading) return;
         loading = true;
-        StartCoroutine(LoadAfterLoadingScreen(sceneName));
+        StartCoroutine(LoadAfterLoadingScreen(sceneName, logSelection: true));
     }
 
-    private IEnumerator LoadAfterLoadingScreen(string sceneName)
+    /// <summary>The track builder's own menu, behind the same loading screen.</summary>
+    public void openTrackBuilder()
     {
-        loadingScreenObject?.SetActive(true);
+        if (loading) return;
+        loading = true;
+        StartCoroutine(LoadAfterLoadingScreen(BuilderSceneName, logSelection: false));
+    }
+
+    private IEnumerator LoadAfterLoadingScreen(string sceneName, bool logSelection)
+    {
+        Show(loadingScreenObject);
         yield return new WaitSeconds(LoadingScreenSeconds);
-        var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
-        var level = Prefs.GetInt(PrefKeys.Selected_level, 0);
-        var train = Prefs.GetInt(PrefKeys.Selected_Train, PrefDefaults.Selected_Train);
-        Services.logSimpleEvent("Mode_" + mode + "_Level_" + level + "_Train_" + train + "_Selected");
+        if (logSelection)
+        {
+            var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
+            var level = Prefs.GetInt(PrefKeys.Selected_level, 0);
+            var train = Prefs.GetInt(PrefKeys.Selected_Train, PrefDefaults.Selected_Train);
+            Services.logSimpleEvent("Mode_" + mode + "_Level_" + level + "_Train_" + train + "_Selected");
+        }
         try
         {
             SceneManager.LoadScene(sceneName);
@@ -161,9 +174,6 @@ public sealed partial class Menus_Script_Handler : Behaviour
             loading = false;
         }
     }
-
-    /// <summary>The track builder's own menu.</summary>
-    public void openTrackBuilder() => PlayLevelAfterAdd(BuilderSceneName);
 
     private void BindSoundSliders(SoundManager_Script sound)
     {
@@ -182,7 +192,8 @@ public sealed partial class Menus_Script_Handler : Behaviour
         var wasShown = screen.ActiveSelf;
         screen.SetActive(true);
         if (wasShown || screen.GetComponent<RectTransform>() is null) return;
-        var t = screen.Transform;
+        // A dialog grows its panel, not the shade behind it.
+        var t = screen.Transform.Find("Panel") ?? screen.Transform;
         Tween.Kill(t);
         t.LocalScale = new Vector3(0.94f, 0.94f, 1f);
         Tween.Scale(t, Vector3.One, PanelOpenSeconds).SetEase(Ease.OutBack).SetUpdate(true);
