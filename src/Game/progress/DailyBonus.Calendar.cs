@@ -32,7 +32,11 @@ public sealed partial class DailyBonus
     protected override void Start() => StartCoroutine(CalendarStart());
 
     /// <summary>Shows or hides the calendar window (its open and close buttons).</summary>
-    public void DailyBonusToggle(bool value) => dailyBonusUIObject?.SetActive(value);
+    public void DailyBonusToggle(bool value)
+    {
+        if (value) Menus_Script_Handler.Show(dailyBonusUIObject);
+        else Menus_Script_Handler.Hide(dailyBonusUIObject);
+    }
 
     /// <summary>Starts the row again at day 0.</summary>
     public void ResetDailyBonus()

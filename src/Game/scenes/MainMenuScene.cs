@@ -532,7 +532,8 @@ public static class MainMenuScene
         for (var d = 0; d < DailyBonusCoins.Length; d++)
         {
             var day = d;
-            var b = ButtonNode(row, "BonusDay_" + d, "", () => bonus.GiveBonus(day), new Vector2(144f, 170f));
+            // The claim plays its own click.
+            var b = ButtonNode(row, "BonusDay_" + d, "", () => bonus.GiveBonus(day), new Vector2(144f, 170f), click: false);
             Label(b, "Day", "DAY " + (d + 1).ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleCenter, Muted, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 28f), new Vector2(0f, 32f), bold: true);
             Icon(b, "Coin", IconKind.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 84f), 56f, Accent);
             Label(b, "Amount", DailyBonusCoins[d].ToString(CultureInfo.InvariantCulture), 30, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 138f), new Vector2(0f, 36f), bold: true);
@@ -662,7 +663,7 @@ public static class MainMenuScene
 
     /// <summary>A button (at least 64 px tall) that clicks and then runs <paramref name="onClick"/>; an optional icon sits left of the text.</summary>
     private static GameObject ButtonNode(GameObject parent, string name, string text, Action onClick, Vector2 size,
-        bool accent = false, IconKind? icon = null, int fontSize = 26, float iconSize = 36f)
+        bool accent = false, IconKind? icon = null, int fontSize = 26, float iconSize = 36f, bool click = true)
     {
         var o = Node(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X, MathF.Max(size.Y, 64f)));
         var image = o.AddComponent<Image>();
@@ -672,7 +673,7 @@ public static class MainMenuScene
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         button.DisabledColor = new Color(0.55f, 0.55f, 0.6f, 0.75f);
-        button.OnClick.AddListener(ClickSound);
+        if (click) button.OnClick.AddListener(ClickSound);
         button.OnClick.AddListener(onClick);
         var textColor = accent ? new Color(0.1f, 0.1f, 0.12f) : Color.White;
         if (icon is { } kind)
