@@ -133,6 +133,8 @@ public sealed partial class DailyBonus
     private IEnumerator OpenNextFrame(int k)
     {
         yield return null;
+        // The welcome bonus of the first start comes first; the calendar opens once it is claimed.
+        while (Menus_Script_Handler.instance is { welcomeBonusPanel.ActiveSelf: true }) yield return null;
         DailyBonusToggle(true);
         for (var i = 0; i < dailyBonuses.Count; i++)
         {

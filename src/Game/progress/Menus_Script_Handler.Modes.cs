@@ -130,10 +130,14 @@ public sealed partial class Menus_Script_Handler
         _ => null,
     };
 
-    private static void SetModeOpen(Button button, bool open)
+    /// <summary>The child of a mode button that holds its face, faded while the mode is locked.</summary>
+    public const string ModeFaceName = "Face";
+
+    internal static void SetModeOpen(Button button, bool open)
     {
         button.Interactable = open;
         if (button.Transform.ChildCount > 0) button.Transform.GetChild(0).GameObject.SetActive(!open);
+        if (button.Transform.Find(ModeFaceName)?.GameObject.GetComponent<CanvasGroup>() is { } face) face.Alpha = open ? 1f : 0.45f;
     }
 
     private void ShowLockWarning(GameObject? warning)

@@ -28,6 +28,7 @@ public static class MainMenuScene
 
     private static readonly Color Accent = Palette.Accent;
     private static readonly Color PanelColor = Palette.PanelDark;
+    private static readonly Color DialogColor = Palette.PanelDark.WithAlpha(0.97f);
     private static readonly Color ButtonColor = new(0.16f, 0.19f, 0.25f, 0.95f);
     private static readonly Color Muted = new(0.72f, 0.76f, 0.82f);
     private static readonly Color LockShade = new(0.03f, 0.04f, 0.06f, 0.72f);
@@ -132,7 +133,7 @@ public static class MainMenuScene
         garageStuff.SetActive(false);
 
         var menuPoint = new GameObject("CameraPoint_Menu");
-        menuPoint.Transform.SetPositionAndRotation(new Vector3(1.5f * TrainSpacing, 13f, -46f), VectorMath.Euler(CameraTilt));
+        menuPoint.Transform.SetPositionAndRotation(new Vector3(1.5f * TrainSpacing, 15f, -38f), VectorMath.Euler(CameraTilt));
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -255,12 +256,15 @@ public static class MainMenuScene
                     3 => menu.hill_station_lock_press,
                     _ => menu.impossible_lock_press,
                 });
-                Icon(cover, "LockIcon", IconKind.Lock, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 72f, Color.White);
+                Icon(cover, "LockIcon", IconKind.Lock, new Vector2(1f, 0f), new Vector2(-34f, 34f), 44f, Color.White);
                 cover.SetActive(false);
             }
-            Icon(card, "ModeIcon", icon, new Vector2(0.5f, 0f), new Vector2(0f, 80f), 84f, Accent);
-            Label(card, "ModeTitle", title, 28, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 168f), new Vector2(-16f, 40f), bold: true);
-            Label(card, "ModeBlurb", blurb, 20, TextAnchor.UpperCenter, Muted, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 228f), new Vector2(-24f, 70f));
+            // The card's face, faded while the mode is locked.
+            var face = Node(card, Menus_Script_Handler.ModeFaceName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            face.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            Icon(face, "ModeIcon", icon, new Vector2(0.5f, 0f), new Vector2(0f, 80f), 84f, Accent);
+            Label(face, "ModeTitle", title, 28, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 168f), new Vector2(-16f, 40f), bold: true);
+            Label(face, "ModeBlurb", blurb, 20, TextAnchor.UpperCenter, Muted, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 228f), new Vector2(-24f, 70f));
             switch (mode)
             {
                 case 1: menu.passenger_mode_btn = button; break;
@@ -272,10 +276,7 @@ public static class MainMenuScene
         }
         // Locked until the scene's lock check opens them.
         foreach (var b in new[] { menu.passenger_mode_btn, menu.cargo_mode_btn, menu.Impossible_btn })
-        {
-            b!.Interactable = false;
-            b.Transform.GetChild(0).GameObject.SetActive(true);
-        }
+            Menus_Script_Handler.SetModeOpen(b!, false);
 
         menu.passenger_mode_lock_warning = Warning(screen, "Passenger_Warning", "COMPLETE 3 LEVELS OF CARGO MODE TO UNLOCK");
         menu.cargo_mode_lock_warning = Warning(screen, "Cargo_Warning", Menus_Script_Handler.CargoWarningAfterImpossible);
@@ -335,7 +336,7 @@ public static class MainMenuScene
     /// <summary>A scroll list of level buttons; each button has a label, then a lock icon (child 1) and a newest-level marker (child 2).</summary>
     private static GameObject LevelList(GameObject screen, string name, string buttonPrefix, int count, Menus_Script_Handler menu, out List<Button> buttons)
     {
-        var view = Panel(screen, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(1000f, 400f));
+        var view = Panel(screen, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1000f, 440f));
         view.AddComponent<RectMask2D>();
         var content = Node(view, "Content", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 400f), pivot: new Vector2(0.5f, 0f));
         var grid = content.AddComponent<GridLayoutGroup>();
@@ -354,6 +355,7 @@ public static class MainMenuScene
         {
             var level = i;
             var b = ButtonNode(content, buttonPrefix + i, "", () => menu.PlayLevel(level), new Vector2(170f, 170f));
+            b.GetComponent<Button>()!.DisabledColor = new Color(0.42f, 0.42f, 0.48f, 0.6f);
             Label(b, "Number", i.ToString(CultureInfo.InvariantCulture), 56, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, Vector2.One, new Vector2(0f, -8f), Vector2.Zero, bold: true);
             Icon(b, "LockIcon", IconKind.Lock, new Vector2(0.5f, 1f), new Vector2(0f, -28f), 40f, Muted);
             var marker = Node(b, "NewestMarker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(96f, 34f));
@@ -592,8 +594,10 @@ public static class MainMenuScene
     {
         var shade = Node(root, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var image = shade.AddComponent<Image>();
-        image.Color = new Color(0f, 0f, 0f, 0.45f);
+        image.Color = new Color(0f, 0f, 0f, 0.55f);
         panel = Panel(shade, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // A dialog sits over busy screens: its panel is nearly opaque so nothing behind shows through.
+        panel.GetComponent<Image>()!.Color = DialogColor;
         return shade;
     }
 
