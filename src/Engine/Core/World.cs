@@ -34,6 +34,7 @@ public sealed class World : IDisposable
     internal readonly BehaviourList lateList = new(static b => b.lateSlot, static (b, s) => b.lateSlot = s);
 
     internal RoutineRunner Routines { get; }
+    internal Dictionary<string, object> ResourceCache { get; } = new(StringComparer.Ordinal);
     internal TimerSet Timers { get; }
     public SceneRegistry Scenes { get; }
     public PhysicsWorld Physics { get; }
