@@ -14,6 +14,9 @@ public static class SplashScene
         camera.ClearFlags = ClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.06f, 0.07f, 0.09f);
 
-        new GameObject("SplashVideo").AddComponent<SplashVideo>();
+        SurvivingObjects.Create();
+        var controller = new GameObject("SplashVideo");
+        controller.AddComponent<GraphicSettings>();
+        controller.AddComponent<SplashVideo>();
     }
 }
