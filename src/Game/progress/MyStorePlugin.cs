@@ -27,20 +27,11 @@ public sealed class MyStorePlugin : Behaviour
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (!SurvivingInstance.Claim(ref instance, this)) return;
         generateEconomy();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => SurvivingInstance.Release(ref instance, this);
 
     public int getTotalCoins() => Prefs.GetInt(kTotalCoins, initialCoins);
 
