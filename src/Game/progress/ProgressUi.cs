@@ -56,6 +56,22 @@ internal static class ProgressUi
         return image;
     }
 
+    /// <summary>Makes a panel open with a short scale tween each time it is shown, so nothing pops in without feedback.</summary>
+    public static void PopIn(GameObject panel)
+    {
+        // Configured while inactive: a tween element starts its tweens as soon as it is enabled.
+        var wasActive = panel.ActiveSelf;
+        panel.SetActive(false);
+        var tween = panel.AddComponent<TweenManager>();
+        tween.isPosition = false;
+        tween.isScale = true;
+        tween.startScale = 0.85f;
+        tween.endScale = 1f;
+        tween.duration = 0.25f;
+        tween.ease = Ease.OutBack;
+        panel.SetActive(wasActive);
+    }
+
     public static Image Plain(RectTransform rect, Color color)
     {
         var image = rect.GameObject.AddComponent<Image>();

@@ -72,12 +72,14 @@ public static class RateUsDialog
         var later = ProgressUi.Button("LaterButton", box.Transform, "Later", new Vector2(-110f, buttonsY), new Vector2(200f, 64f), () => EngineObject.Destroy(root));
         later.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.18f);
         rate.RateUsBox = box.GameObject;
+        ProgressUi.PopIn(box.GameObject);
 
         var thanks = ProgressUi.Place("ThanksBox", layout.Transform, centre, Vector2.Zero, new Vector2(panelSize.X, 300f));
         ProgressUi.Panel(thanks);
         ProgressUi.Label("Thanks", thanks.Transform, "Thank you for rating Railyard!", 32, new Vector2(0f, -50f), new Vector2(wide, 50f), bold: true);
         ProgressUi.Button("ThanksCloseButton", thanks.Transform, "Close", new Vector2(0f, 80f), new Vector2(220f, 64f), () => EngineObject.Destroy(root));
         rate.ThanksBox = thanks.GameObject;
+        ProgressUi.PopIn(thanks.GameObject);
         return layout.GameObject;
     }
 }

@@ -25,7 +25,7 @@ public static class SplashScene
         var panel = ProgressUi.Place("SplashPanel", canvas.Transform, centre, Vector2.Zero, new Vector2(720f, 320f));
         ProgressUi.Panel(panel);
         ProgressUi.Label("Title", panel.Transform, GameName, 88, new Vector2(0f, -50f), new Vector2(680f, 120f), bold: true);
-        ProgressUi.Label("Loading", panel.Transform, "Loading…", 24, new Vector2(0f, 40f), new Vector2(680f, 40f));
+        ProgressUi.Label("Loading", panel.Transform, "Loading...", 24, new Vector2(0f, 40f), new Vector2(680f, 40f));
 
         var track = ProgressUi.Place("ProgressTrack", panel.Transform, centre, new Vector2(0f, 100f), new Vector2(560f, 22f));
         ProgressUi.Plain(track, new Color(1f, 1f, 1f, 0.15f));
@@ -34,6 +34,8 @@ public static class SplashScene
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
+
+        ProgressUi.PopIn(panel.GameObject);
 
         var controller = new GameObject("SplashVideo");
         controller.AddComponent<GraphicSettings>();
