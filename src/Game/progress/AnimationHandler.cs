@@ -32,7 +32,7 @@ public sealed class AnimationHandler : Behaviour
         SoundManager_Script._instance!.otherSfx_Sounds(animationHandler!.modCardsSound, false);
     }
 
-    /// <summary>Half a second after the call the cards slide in to y −50 one after the other, each with the card sound.</summary>
+    /// <summary>Half a second after the call the cards slide in to y −50 one after the other (each 0.2 s, then a 0.2 s pause), each with the card sound; real time, like the other interface tweens.</summary>
     public void ModsSelectionAnimation()
     {
         for (var i = 0; i < modCards.Count; i++)
@@ -44,7 +44,7 @@ public sealed class AnimationHandler : Behaviour
             {
                 if (!Exists(card)) return;
                 PlayModCardsSound();
-                UiTween.AnchorPos(card, new Vector2(card.AnchoredPosition.X, CardRestY), CardSlideSeconds).SetEase(Ease.OutQuad).SetTarget(this);
+                UiTween.AnchorPos(card, new Vector2(card.AnchoredPosition.X, CardRestY), CardSlideSeconds).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(this);
             }).SetTarget(this);
         }
     }
