@@ -29,4 +29,18 @@ public class ProgressSplashTests
         Assert.Equal("Main_Menu", SceneManager.GetActiveScene().Name);
         Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
     }
+
+    [Fact]
+    public void The_splash_screen_shows_the_games_name_and_a_bar_that_fills_with_the_wait()
+    {
+        using var host = SplashHost();
+        host.LoadScene("Splash");
+        Assert.Equal("Railyard", GameObject.Find("Title")!.GetComponent<Text>()!.Value);
+        var bar = GameObject.Find("ProgressBar")!.GetComponent<Image>()!;
+
+        host.RunFor(1.5f);
+        Assert.InRange(bar.FillAmount, 0.45f, 0.55f);
+        host.RunFor(1.4f);
+        Assert.InRange(bar.FillAmount, 0.93f, 1f);
+    }
 }
