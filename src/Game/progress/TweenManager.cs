@@ -99,8 +99,13 @@ public sealed class TweenManager : Behaviour
 
     private void Fade()
     {
-        if (GetComponent<Image>() is { } own) FadeGraphic(own, Ease.Linear, loop: false);
-        if (!isChild) return;
+        // With isChild the element's own image is among those faded below, with the ease and the loop; two
+        // fades on one image would fight, and the later one would win anyway.
+        if (!isChild)
+        {
+            if (GetComponent<Image>() is { } own) FadeGraphic(own, Ease.Linear, loop: false);
+            return;
+        }
         foreach (var image in GetComponentsInChildren<Image>()) FadeGraphic(image, ease, isLoop);
         foreach (var text in GetComponentsInChildren<Text>()) FadeGraphic(text, ease, loop: false);
     }
