@@ -14,7 +14,7 @@ internal static class ProgressUi
     public const float ButtonHeight = 64f;
 
     public static readonly Color TextColor = Color.White;
-    public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.72f);
+    public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.86f);
 
     public static Canvas Canvas(string name, int sortingOrder)
     {

@@ -13,6 +13,8 @@ public static class RateUsDialog
     public const string RootName = "RateUsDialog";
     public const int SortingOrder = 80;
 
+    private static readonly Color DialogPanel = Palette.PanelDark.WithAlpha(0.96f);
+
     /// <summary>Shows the dialog in the current scene (a dialog already open is reused).</summary>
     public static GameObject Show()
     {
@@ -49,7 +51,8 @@ public static class RateUsDialog
         var wide = panelSize.X - 60f;
 
         var box = ProgressUi.Place("RateUsBox", layout.Transform, centre, Vector2.Zero, panelSize);
-        ProgressUi.Panel(box);
+        // Nearly opaque: the dialog's text must not mix with the screen behind it.
+        ProgressUi.Panel(box).Color = DialogPanel;
         ProgressUi.Label("Title", box.Transform, "Enjoying Railyard?", 36, new Vector2(0f, -panelSize.Y / 2 + 60f), new Vector2(wide, 50f), bold: true);
         ProgressUi.Label("Prompt", box.Transform, "Tap a star to rate the game", 24, new Vector2(0f, -panelSize.Y / 2 + 110f), new Vector2(wide, 36f));
 
@@ -75,7 +78,7 @@ public static class RateUsDialog
         ProgressUi.PopIn(box.GameObject);
 
         var thanks = ProgressUi.Place("ThanksBox", layout.Transform, centre, Vector2.Zero, new Vector2(panelSize.X, 300f));
-        ProgressUi.Panel(thanks);
+        ProgressUi.Panel(thanks).Color = DialogPanel;
         ProgressUi.Label("Thanks", thanks.Transform, "Thank you for rating Railyard!", 32, new Vector2(0f, -50f), new Vector2(wide, 50f), bold: true);
         ProgressUi.Button("ThanksCloseButton", thanks.Transform, "Close", new Vector2(0f, 80f), new Vector2(220f, 64f), () => EngineObject.Destroy(root));
         rate.ThanksBox = thanks.GameObject;
