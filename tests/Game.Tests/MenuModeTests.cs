@@ -170,7 +170,7 @@ public class MenuModeTests
         f.Host.Click("RateButton");
         f.Host.Click("MoreGamesButton");
         f.Host.Click("PrivacyButton");
-        Assert.Equal(new[] { BuildSettings.StorePage, BuildSettings.DeveloperPage, BuildSettings.PrivacyPolicyPage }, f.OpenedUrls);
+        Assert.Equal(new[] { BuildSettings.StorePage, BuildSettings.DeveloperPage, Menus_Script_Handler.PrivacyPolicyPage }, f.OpenedUrls);
         Assert.All(f.OpenedUrls, u => Assert.StartsWith("https://", u));
         foreach (var bad in new[] { "", "file:///etc/passwd", "javascript:alert(1)", "rm -rf /" })
             Menus_Script_Handler.OpenLink(bad);
@@ -278,6 +278,23 @@ public class MenuModeTests
         Assert.True(f.Shown("StoreScreen"));
         f.Host.Click("Store_Back");
         Assert.True(f.Shown("MainScreen"));
+    }
+
+    [Fact]
+    public void The_menu_plays_its_music_and_the_settings_sliders_drive_the_sound_manager()
+    {
+        using var f = new MenuFixture();
+        f.ClearFirstStart();
+        var sound = SoundManager_Script._instance!;
+        var music = sound.Channel(SoundManager_Script.MusicChannel)!;
+        Assert.Same(sound.mmSound, music.Clip);
+        Assert.Equal(0.7f, music.Volume, 3);
+        f.Host.Click("SettingsButton");
+        Assert.Equal(0.7f, f.Menu.musicSlider!.Value, 3);
+        f.Host.SetSlider("VolumeSlider", 0.25f);
+        Assert.Equal(0.25f, AudioListener.Volume, 3);
+        f.Host.SetSlider("MusicSlider", 0.4f);
+        Assert.Equal(0.4f, music.Volume, 3);
     }
 
     internal static void WriteRemoteValues(bool swap, bool unlocked) =>

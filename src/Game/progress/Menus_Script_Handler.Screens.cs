@@ -77,7 +77,13 @@ public sealed partial class Menus_Script_Handler
 
     public void moreAppsButton() => OpenLink(BuildSettings.DeveloperPage);
 
-    public void privacyPolicy() => OpenLink(BuildSettings.PrivacyPolicyPage);
+    /// <summary>
+    /// The maker's privacy-policy page. A setting of the build like the addresses of
+    /// <see cref="BuildSettings"/>, whose list does not carry it yet.
+    /// </summary>
+    public const string PrivacyPolicyPage = "https://railyard.example.com/privacy";
+
+    public void privacyPolicy() => OpenLink(PrivacyPolicyPage);
 
     public void exitGame() => Application.Quit();
 

@@ -16,7 +16,6 @@ public sealed partial class Menus_Script_Handler : Behaviour
     public const string DrivingSceneName = "Level1";
     public const string ArenaSceneName = "Gameplay";
     public const string BuilderSceneName = "MainMenu";
-    public const float MenuMusicVolume = 0.7f;
     public const float LoadingScreenSeconds = 0.5f;
     public const float UnlockItStepDelay = 1f;
     public const float PanelOpenSeconds = 0.25f;
@@ -49,7 +48,6 @@ public sealed partial class Menus_Script_Handler : Behaviour
     public Transform? menuCameraPoint;
     public Slider? volumeSlider;
     public Slider? musicSlider;
-    public AudioClip? mmSound;
 
     [NonSerialized] private bool loading;
 
@@ -88,7 +86,7 @@ public sealed partial class Menus_Script_Handler : Behaviour
         var sound = SoundManager_Script._instance;
         if (Exists(sound))
         {
-            sound!.playMusic_Sound(mmSound ?? sound.mmSound, MenuMusicVolume);
+            sound!.playMusic_Sound(sound.mmSound, SoundManager_Script.MenuMusicVolume);
             BindSoundSliders(sound);
         }
         RefreshBalance();
@@ -175,14 +173,13 @@ public sealed partial class Menus_Script_Handler : Behaviour
         }
     }
 
+    /// <summary>The sound manager outlives the scene: it takes this menu's sliders, which show its volumes.</summary>
     private void BindSoundSliders(SoundManager_Script sound)
     {
-        if (volumeSlider is not null)
-        {
-            sound.volumeSilder = volumeSlider;
-            volumeSlider.SetValueWithoutNotify(AudioListener.Volume);
-        }
+        if (volumeSlider is not null) sound.volumeSilder = volumeSlider;
         if (musicSlider is not null) sound.musicSilder = musicSlider;
+        sound.set_AudioListinerVolume(AudioListener.Volume);
+        sound.set_AudioListinerMusic(sound.Channel(SoundManager_Script.MusicChannel)?.Volume ?? SoundManager_Script.MenuMusicVolume);
     }
 
     /// <summary>Shows a screen or dialog with a short scale-in, so nothing pops without feedback.</summary>

@@ -27,7 +27,6 @@ public static class MainMenuScene
     public const float TrainSpacing = 16f;
 
     private static readonly Color Accent = Palette.Accent;
-    private static readonly Color PanelColor = Palette.PanelDark;
     private static readonly Color DialogColor = Palette.PanelDark.WithAlpha(0.97f);
     private static readonly Color ButtonColor = new(0.16f, 0.19f, 0.25f, 0.95f);
     private static readonly Color Muted = new(0.72f, 0.76f, 0.82f);
@@ -55,10 +54,9 @@ public static class MainMenuScene
         controllerObject.SetActive(false);
         var menu = controllerObject.AddComponent<Menus_Script_Handler>();
         menu.levelCounts = LevelsPerMode;
-        menu.mmSound = Clips.MenuMusic;
 
         var yard = BuildYard(menu);
-        var canvas = NewCanvas();
+        var canvas = ProgressUi.Canvas("MenuCanvas", 0);
         var root = canvas.GameObject;
 
         var topBar = BuildTopBar(root, menu);
@@ -182,14 +180,6 @@ public static class MainMenuScene
 
     // ------------------------------------------------------------------ screens
 
-    private static Canvas NewCanvas()
-    {
-        var o = new GameObject("MenuCanvas");
-        var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenOverlay;
-        return canvas;
-    }
-
     private static GameObject BuildTopBar(GameObject root, Menus_Script_Handler menu)
     {
         var bar = Node(root, "TopBar", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(250f, 64f), pivot: new Vector2(1f, 0f));
@@ -248,7 +238,7 @@ public static class MainMenuScene
                 coverImage.Type = ImageType.Sliced;
                 coverImage.Color = LockShade;
                 var coverButton = cover.AddComponent<Button>();
-                coverButton.OnClick.AddListener(ClickSound);
+                coverButton.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
                 coverButton.OnClick.AddListener(mode switch
                 {
                     1 => menu.passenger_mode_lock_press,
@@ -481,7 +471,7 @@ public static class MainMenuScene
         menu.highButton = Quality("Quality_High", "HIGH", 3);
 
         menu.volumeSlider = SliderRow(panel, "VolumeSlider", "VOLUME", 260f, 1f, () => SoundManager_Script._instance?.changeVolume());
-        menu.musicSlider = SliderRow(panel, "MusicSlider", "MUSIC", 350f, Menus_Script_Handler.MenuMusicVolume, () => SoundManager_Script._instance?.changeMusic_Vol());
+        menu.musicSlider = SliderRow(panel, "MusicSlider", "MUSIC", 350f, SoundManager_Script.MenuMusicVolume, () => SoundManager_Script._instance?.changeMusic_Vol());
         dialog.SetActive(false);
         return dialog;
     }
@@ -584,8 +574,6 @@ public static class MainMenuScene
 
     // ------------------------------------------------------------------ widget kit
 
-    private static void ClickSound() => SoundManager_Script._instance?.buttonClickSound();
-
     /// <summary>A full-canvas screen (a group of widgets shown and hidden together).</summary>
     private static GameObject Screen(GameObject root, string name) => Node(root, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
@@ -633,10 +621,7 @@ public static class MainMenuScene
     private static GameObject Panel(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var o = Node(parent, name, anchorMin, anchorMax, position, size, pivot);
-        var image = o.AddComponent<Image>();
-        image.Sprite = Sprites.Panel;
-        image.Type = ImageType.Sliced;
-        image.Color = PanelColor;
+        ProgressUi.Panel(RectTransform.Of(o));
         return o;
     }
 
@@ -677,7 +662,7 @@ public static class MainMenuScene
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         button.DisabledColor = new Color(0.55f, 0.55f, 0.6f, 0.75f);
-        if (click) button.OnClick.AddListener(ClickSound);
+        if (click) button.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
         button.OnClick.AddListener(onClick);
         var textColor = accent ? new Color(0.1f, 0.1f, 0.12f) : Color.White;
         if (icon is { } kind)
