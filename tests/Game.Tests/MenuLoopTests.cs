@@ -1,0 +1,41 @@
+using Railyard.Engine;
+using Railyard.Progress;
+using Railyard.Scenes;
+
+namespace Railyard.Game.Tests;
+
+public class MenuLoopTests
+{
+    [Fact]
+    public void The_splash_leads_to_the_main_menu_whose_surviving_objects_stay_single_across_reloads()
+    {
+        using var host = new TestHost(GameSetup.Install);
+        host.LoadScene("Splash");
+        host.RunFor(3.2f);
+        Assert.Equal(Menus_Script_Handler.SceneName, SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
+        Assert.NotNull(Menus_Script_Handler.instance);
+
+        var remote = RemoteValues.instance;
+        var keeper = TimeManagement.instance;
+        host.LoadScene(Menus_Script_Handler.SceneName);
+        host.RunFrames(2);
+        Assert.Same(remote, RemoteValues.instance);
+        Assert.Same(keeper, TimeManagement.instance);
+        Assert.Single(EngineObject.FindObjectsOfType<RemoteValues>());
+        Assert.Single(EngineObject.FindObjectsOfType<TimeManagement>());
+        Assert.Single(EngineObject.FindObjectsOfType<Menus_Script_Handler>());
+    }
+
+    [Fact]
+    public void The_track_builder_button_goes_to_its_menu_scene_without_a_selection_event()
+    {
+        using var f = new MenuFixture();
+        f.ClearFirstStart();
+        f.Host.Click("TrackBuilderButton");
+        Assert.True(f.Shown("LoadingScreen"));
+        f.Host.RunFor(0.6f);
+        Assert.DoesNotContain(f.Events, e => e.EndsWith("_Selected", StringComparison.Ordinal));
+        Assert.True(f.Host.World.Scenes.IsLoadPending || f.Host.LogContains("Cannot start \"MainMenu\""));
+    }
+}
