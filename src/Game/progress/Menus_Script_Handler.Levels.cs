@@ -18,6 +18,9 @@ public sealed partial class Menus_Script_Handler
     /// <summary>Shipped levels of each mode by mode number (0 or missing: every button of the list).</summary>
     public int[] levelCounts = [];
     public Button? watchVid;
+    /// <summary>The level selection's title, and its text per mode number (scene data).</summary>
+    public Text? levelSelectionTitle;
+    public string[] modeTitles = [];
 
     [NonSerialized] private bool watchVidRetired;
 
@@ -37,6 +40,7 @@ public sealed partial class Menus_Script_Handler
     {
         Time.TimeScale = 1f;
         var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
+        if (levelSelectionTitle is not null && mode >= 0 && mode < modeTitles.Length) levelSelectionTitle.Value = modeTitles[mode];
         if (mode == ArenaMode)
         {
             currentLevels = challengeLevels;

@@ -221,7 +221,7 @@ public static class MainMenuScene
     {
         var screen = Screen(root, "ModeScreen");
         screen.SetActive(false);
-        Header(screen, "CHOOSE A MODE", menu.back_levelType, "ModeScreen_Back");
+        _ = Header(screen, "CHOOSE A MODE", menu.back_levelType, "ModeScreen_Back");
 
         var row = Node(screen, "ModeRow", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1180f, 320f));
         Row(row, 0f, 16f, TextAnchor.MiddleCenter);
@@ -308,7 +308,8 @@ public static class MainMenuScene
     {
         var screen = Screen(root, "LevelSelection");
         screen.SetActive(false);
-        Header(screen, "CHOOSE A LEVEL", menu.back_levelSelection, "LevelSelection_Back");
+        menu.levelSelectionTitle = Header(screen, "CHOOSE A LEVEL", menu.back_levelSelection, "LevelSelection_Back");
+        menu.modeTitles = ["CHOOSE A LEVEL", "PASSENGER LEVELS", "CARGO LEVELS", "HILL STATION LEVELS", "IMPOSSIBLE LEVELS", "ARENA CHALLENGES"];
         menu.levelsSprite = [Sprites.Button, Sprites.RoundedRect(24), Sprites.RoundedRect(12)];
 
         var driving = LevelList(screen, "DrivingLevels", "Level_", LevelsPerMode.Max(), menu, out menu.levels);
@@ -433,7 +434,7 @@ public static class MainMenuScene
     {
         var screen = Screen(root, "StoreScreen");
         screen.SetActive(false);
-        Header(screen, "SHOP", menu.back_Store, "Store_Back");
+        _ = Header(screen, "SHOP", menu.back_Store, "Store_Back");
         var card = Panel(screen, "CoinOffer", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(520f, 380f));
         Icon(card, "CoinIcon", IconKind.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 120f, Accent);
         Label(card, "Amount", StoreButton_Handler.RewardCoins.ToString(CultureInfo.InvariantCulture) + " COINS", 44, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 186f), new Vector2(-40f, 56f), bold: true);
@@ -589,12 +590,12 @@ public static class MainMenuScene
         return shade;
     }
 
-    private static void Header(GameObject screen, string title, Action back, string backName)
+    private static Text Header(GameObject screen, string title, Action back, string backName)
     {
         var b = ButtonNode(screen, backName, "BACK", back, new Vector2(170f, 64f), icon: IconKind.ArrowLeft);
         Place(b, Vector2.Zero, new Vector2(24f, 20f), Vector2.Zero);
         var panel = Panel(screen, "TitlePanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 64f), pivot: new Vector2(0.5f, 0f));
-        Label(panel, "Title", title, 32, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, bold: true);
+        return Label(panel, "Title", title, 32, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, bold: true);
     }
 
     private static GameObject Node(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)

@@ -15,7 +15,7 @@ internal static class TrainShapes
     public static readonly TrainLivery Sentinel = new("Sentinel", new Color(1, 0, 0), new Color(0, 1, 0), new Color(0, 0, 1));
 
     /// <summary>Car length along Z of each train (buffers excluded), for placing and coupling.</summary>
-    public static readonly float[] Lengths = [18f, 20f, 16f, 17f, 22f];
+    public static readonly float[] Lengths = [18f, 20f, 14f, 17f, 22f];
 
     public static void Build(MeshBuilder b, int trainIndex)
     {
@@ -49,17 +49,17 @@ internal static class TrainShapes
         TrainParts.Pantograph(b, Roof(-6.5f), Palette.Steel);
     }
 
-    // A mountain diesel: cab set back behind a short nose, a long hood with two exhaust stacks.
+    // A mountain diesel: a short centre-cab engine, a hood with an exhaust stack each side of the cab.
     private static void Mountain(MeshBuilder b)
     {
-        const float length = 16f;
+        const float length = 14f;
         Chassis(b, length, twin: false);
-        TrainParts.Hood(b, Z(-2.6f), Sentinel, 10.8f);
-        TrainParts.Cab(b, Z(4.4f), Sentinel, 3.2f);
-        TrainParts.Hood(b, Z(7.0f), Sentinel, 2.0f);
+        TrainParts.Cab(b, Z(0f), Sentinel, 3.6f);
+        TrainParts.Hood(b, Z(4.4f), Sentinel, 5.2f);
+        TrainParts.Hood(b, Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, 0, -4.4f), Sentinel, 5.2f);
         const float hoodTop = TrainParts.FloorHeight + 1.9f;
-        TrainParts.ExhaustStack(b, MeshBuilder.At(new Vector3(0, hoodTop, -1.2f)), Palette.SteelDark);
-        TrainParts.ExhaustStack(b, MeshBuilder.At(new Vector3(0, hoodTop, -5.2f)), Palette.SteelDark);
+        TrainParts.ExhaustStack(b, MeshBuilder.At(new Vector3(0, hoodTop, 3.2f)), Palette.SteelDark);
+        TrainParts.ExhaustStack(b, MeshBuilder.At(new Vector3(0, hoodTop, -3.2f)), Palette.SteelDark);
     }
 
     // A night electric: a box locomotive with a cab at each end and two pantographs.
