@@ -226,6 +226,16 @@ public class MenuModeTests
         f.Load();
         Assert.True(f.Shown("ModeScreen"));
         Assert.False(f.Menu.GarageShown);
+
+        // A cargo level's shortcut has no garage to move on: the camera stays on the yard.
+        Prefs.SetInt("LevelType", 2);
+        Prefs.SetInt("unlockIt", 1);
+        Menus_Script_Handler.coming_from_gp = true;
+        f.Load();
+        f.Host.RunFor(3f);
+        Assert.True(f.Shown("ModeScreen"));
+        Assert.Equal(2, Prefs.GetInt("unlockIt"));
+        Assert.Equal(f.Menu.menuCameraPoint!.Position, f.Menu.menuCamera!.Transform.Position);
     }
 
     [Fact]

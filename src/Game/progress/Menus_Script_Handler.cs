@@ -106,19 +106,18 @@ public sealed partial class Menus_Script_Handler : Behaviour
     /// <summary>Back from a level's unlock-a-train shortcut: the garage opens and moves on by one train.</summary>
     private IEnumerator UnlockItStep()
     {
-        var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
-        // Cargo and arena levels never use the garage; their shortcut only moves it on unseen.
-        var throughGarage = mode is 1 or 3 or 4;
-        if (throughGarage)
+        // Cargo and arena levels never go through the garage, so there is nothing to move on.
+        if (Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType) is 1 or 3 or 4)
         {
             Hide(levelType);
             Show(level_selection);
             level_selection_initaliztion();
             Hide(level_selection);
             SetGarage(true);
+            yield return new WaitSeconds(UnlockItStepDelay);
+            // A player who left the garage meanwhile has moved on already.
+            if (GarageShown) Garage?.Right_pressed();
         }
-        yield return new WaitSeconds(UnlockItStepDelay);
-        Garage?.Right_pressed();
         Prefs.SetInt(PrefKeys.unlockIt, 2);
     }
 
