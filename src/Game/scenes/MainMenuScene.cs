@@ -131,7 +131,7 @@ public static class MainMenuScene
         garageStuff.SetActive(false);
 
         var menuPoint = new GameObject("CameraPoint_Menu");
-        menuPoint.Transform.SetPositionAndRotation(new Vector3(1.5f * TrainSpacing, 15f, -38f), VectorMath.Euler(CameraTilt));
+        menuPoint.Transform.SetPositionAndRotation(new Vector3(0.85f * TrainSpacing, 15f, -40f), VectorMath.Euler(CameraTilt));
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -193,11 +193,12 @@ public static class MainMenuScene
     private static GameObject BuildMainScreen(GameObject root, Menus_Script_Handler menu)
     {
         var screen = Screen(root, "MainScreen");
-        Label(screen, "Title", "RAILYARD", 64, TextAnchor.UpperLeft, Color.White, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(48f, 28f), new Vector2(600f, 80f), bold: true, pivot: Vector2.Zero);
-        Label(screen, "Subtitle", "Drive. Build. Collect.", 26, TextAnchor.UpperLeft, Accent, Vector2.Zero, Vector2.Zero, new Vector2(52f, 104f), new Vector2(600f, 40f), pivot: Vector2.Zero);
+        var title = Panel(screen, "TitlePanel", Vector2.Zero, Vector2.Zero, new Vector2(48f, 20f), new Vector2(380f, 112f), pivot: Vector2.Zero);
+        Label(title, "Title", "RAILYARD", 60, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(0f, 66f), bold: true, pivot: new Vector2(0.5f, 0f));
+        Label(title, "Subtitle", "Drive. Build. Collect.", 24, TextAnchor.MiddleCenter, Accent, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 74f), new Vector2(0f, 30f), pivot: new Vector2(0.5f, 0f));
 
-        var column = Panel(screen, "MainPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 40f), new Vector2(380f, 420f), pivot: new Vector2(0f, 0.5f));
-        Stack(column, 24f, 16f);
+        var column = Panel(screen, "MainPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 40f), new Vector2(380f, 448f), pivot: new Vector2(0f, 0.5f));
+        Stack(column, 22f, 12f);
         ButtonNode(column, "PlayButton", "PLAY", menu.playButton, new Vector2(332f, 88f), accent: true, icon: IconKind.Play, fontSize: 38);
         ButtonNode(column, "ShopButton", "SHOP", menu.LoadStore, new Vector2(332f, 68f), icon: IconKind.Coin);
         ButtonNode(column, "TrackBuilderButton", "TRACK BUILDER", menu.openTrackBuilder, new Vector2(332f, 68f), icon: IconKind.Restart);
