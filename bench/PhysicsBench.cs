@@ -10,6 +10,7 @@ namespace Railyard.Bench;
 /// a third of them triggers, boxes turned at random), so a bigger world means more colliders, not a denser one.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBench
 {
     private const float AreaPerCollider = 4f;

@@ -72,7 +72,7 @@ public abstract class Collider : Behaviour
 
     internal abstract WorldShape BuildShape(Transform t);
 
-    protected void InvalidateShape() => shapeValid = false;
+    private protected void InvalidateShape() => shapeValid = false;
 
     /// <summary>The world position of <see cref="Center"/>.</summary>
     internal Vector3 WorldCenter(Transform t) => center == Vector3.Zero ? t.Position : t.TransformPoint(center);
