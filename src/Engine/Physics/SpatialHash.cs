@@ -36,7 +36,7 @@ internal sealed class SpatialHash
 
     private const int MaxCellsPerProxy = 64;
     // Cells a few times the typical collider: most colliders sit in one or two cells per axis, and a cell holds only a few.
-    private const float CellPerMeanSize = 2.5f;
+    private const float CellPerMeanSize = 3f;
     // Colliders this many times the mean (a ground plate) are left out of the mean, which they would inflate.
     private const float GiantPerMeanSize = 8f;
     // Keeps far-away coordinates inside int range; clamped colliders share edge cells, which only costs precision.
