@@ -18,6 +18,8 @@ public sealed class PhysicsWorld
         public int Stamp;
     }
 
+    private readonly record struct Bounds(Vector3 Min, Vector3 Max);
+
     private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase);
 
     private readonly World world;
@@ -32,6 +34,8 @@ public sealed class PhysicsWorld
     private Proxy[] proxies = new Proxy[256];
     // The proxies' shapes side by side: the narrow phase then reads one compact array, not colliders all over the heap.
     private WorldShape[] shapes = new WorldShape[256];
+    // And their bounds, packed tight: the grid walk reads them at random, so they should stay in cache.
+    private Bounds[] bounds = new Bounds[256];
     private int proxyCount;
     private int nextId;
     private int stamp;
@@ -103,6 +107,7 @@ public sealed class PhysicsWorld
         {
             proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
             shapes = new WorldShape[proxies.Length];
+            bounds = new Bounds[proxies.Length];
         }
         triggers.Clear();
         var n = 0;
@@ -111,6 +116,7 @@ public sealed class PhysicsWorld
             ref readonly var s = ref c.Shape;
             if (!s.IsFinite) continue;
             shapes[n] = s;
+            bounds[n] = new Bounds(s.Min, s.Max);
             ref var p = ref proxies[n];
             p.Collider = c;
             p.Body = (object?)c.FindBody(this) ?? c;
@@ -139,12 +145,12 @@ public sealed class PhysicsWorld
             for (var p = 0; p < triggerCount; p++)
             {
                 ref readonly var e = ref entries[p];
-                ref readonly var a = ref proxies[e.Proxy];
+                ref readonly var a = ref bounds[e.Proxy];
                 for (var q = p + 1; q < entries.Length; q++)
                 {
                     ref readonly var f = ref entries[q];
                     if (f.Cell != e.Cell || ((e.Flags | f.Flags) & allFirst) != allFirst) continue;
-                    ref readonly var b = ref proxies[f.Proxy];
+                    ref readonly var b = ref bounds[f.Proxy];
                     if (Geometry.BoundsOverlap(a.Min, a.Max, b.Min, b.Max)) Consider(e.Proxy, f.Proxy);
                 }
             }
@@ -238,20 +244,23 @@ public sealed class PhysicsWorld
     private static void DeliverSide(Collider self, Collider other, TriggerPhase phase)
     {
         var go = self.GameObject;
-        DeliverTo(go, other, phase);
+        DeliverTo(go, self, other, phase);
         var bodyObject = self.body?.GameObject;
-        if (bodyObject is not null && bodyObject != go) DeliverTo(bodyObject, other, phase);
+        if (bodyObject is not null && bodyObject != go) DeliverTo(bodyObject, null, other, phase);
     }
 
-    private static void DeliverTo(GameObject go, Collider other, TriggerPhase phase)
+    private static void DeliverTo(GameObject go, Collider? self, Collider other, TriggerPhase phase)
     {
         if (go.destroyed) return;
         var comps = go.components;
+        var transform = go.Transform;
         // By index: a callback may add components, which then take part from this point on.
         for (var i = 0; i < comps.Count; i++)
         {
-            // Colliders are the usual company of a collider and never listen themselves.
-            if (comps[i] is not Behaviour b || b is Collider || b.destroyed || !b.IsActiveAndEnabled || !TriggerReceivers.Receives(b)) continue;
+            var c = comps[i];
+            // The transform and the collider itself never listen; skipping them by reference spares a look at each.
+            if (ReferenceEquals(c, transform) || ReferenceEquals(c, self)) continue;
+            if (c is not Behaviour b || b is Collider || b.destroyed || !b.IsActiveAndEnabled || !TriggerReceivers.Receives(b)) continue;
             try
             {
                 switch (phase)
