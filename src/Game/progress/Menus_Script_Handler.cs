@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Railyard.Engine;
 
 namespace Railyard.Progress;
@@ -18,7 +17,6 @@ public sealed partial class Menus_Script_Handler : Behaviour
     public const string BuilderSceneName = "MainMenu";
     public const float LoadingScreenSeconds = 0.5f;
     public const float UnlockItStepDelay = 1f;
-    public const float PanelOpenSeconds = 0.25f;
 
     [WorldStatic] public static Menus_Script_Handler? instance;
 
@@ -181,19 +179,8 @@ public sealed partial class Menus_Script_Handler : Behaviour
         sound.set_AudioListinerMusic(sound.Channel(SoundManager_Script.MusicChannel)?.Volume ?? SoundManager_Script.MenuMusicVolume);
     }
 
-    /// <summary>Shows a screen or dialog with a short scale-in, so nothing pops without feedback.</summary>
-    internal static void Show(GameObject? screen)
-    {
-        if (screen is null) return;
-        var wasShown = screen.ActiveSelf;
-        screen.SetActive(true);
-        if (wasShown || screen.GetComponent<RectTransform>() is null) return;
-        // A dialog grows its panel, not the shade behind it.
-        var t = screen.Transform.Find("Panel") ?? screen.Transform;
-        Tween.Kill(t);
-        t.LocalScale = new Vector3(0.94f, 0.94f, 1f);
-        Tween.Scale(t, Vector3.One, PanelOpenSeconds).SetEase(Ease.OutBack).SetUpdate(true);
-    }
+    /// <summary>Shows a screen or dialog; its panels open with their own short tween (built in by the scene).</summary>
+    internal static void Show(GameObject? screen) => screen?.SetActive(true);
 
     internal static void Hide(GameObject? screen) => screen?.SetActive(false);
 }

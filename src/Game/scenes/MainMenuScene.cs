@@ -199,6 +199,7 @@ public static class MainMenuScene
 
         var column = Panel(screen, "MainPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 40f), new Vector2(380f, 448f), pivot: new Vector2(0f, 0.5f));
         Stack(column, 22f, 12f);
+        ProgressUi.PopIn(column);
         ButtonNode(column, "PlayButton", "PLAY", menu.playButton, new Vector2(332f, 88f), accent: true, icon: IconKind.Play, fontSize: 38);
         ButtonNode(column, "ShopButton", "SHOP", menu.LoadStore, new Vector2(332f, 68f), icon: IconKind.Coin);
         ButtonNode(column, "TrackBuilderButton", "TRACK BUILDER", menu.openTrackBuilder, new Vector2(332f, 68f), icon: IconKind.Restart);
@@ -226,6 +227,7 @@ public static class MainMenuScene
 
         var row = Node(screen, "ModeRow", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1180f, 320f));
         Row(row, 0f, 16f, TextAnchor.MiddleCenter);
+        ProgressUi.PopIn(row);
         foreach (var (mode, name, title, blurb, icon) in Modes)
         {
             var card = ButtonNode(row, "Mode_" + name, "", () => menu.LevelType(mode), new Vector2(222f, 300f));
@@ -283,6 +285,7 @@ public static class MainMenuScene
         Label(panel, "Text", text, 24, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, Vector2.One, new Vector2(30f, 0f), new Vector2(-80f, 0f), bold: true);
         Icon(panel, "LockIcon", IconKind.Lock, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 40f, Accent);
         panel.SetActive(false);
+        ProgressUi.PopIn(panel);
         return panel;
     }
 
@@ -330,6 +333,7 @@ public static class MainMenuScene
     {
         var view = Panel(screen, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1000f, 440f));
         view.AddComponent<RectMask2D>();
+        ProgressUi.PopIn(view);
         var content = Node(view, "Content", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 400f), pivot: new Vector2(0.5f, 0f));
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(170f, 170f);
@@ -440,6 +444,7 @@ public static class MainMenuScene
         Icon(card, "CoinIcon", IconKind.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 120f, Accent);
         Label(card, "Amount", StoreButton_Handler.RewardCoins.ToString(CultureInfo.InvariantCulture) + " COINS", 44, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 186f), new Vector2(-40f, 56f), bold: true);
         Label(card, "Hint", "Coins unlock new trains in the garage.", 22, TextAnchor.MiddleCenter, Muted, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 236f), new Vector2(-40f, 40f));
+        ProgressUi.PopIn(card);
         var handler = card.AddComponent<StoreButton_Handler>();
         var watch = ButtonNode(card, "Store_WatchVideo", "WATCH A VIDEO", handler.watchVideo, new Vector2(340f, 72f), accent: true, icon: IconKind.Play);
         Place(watch, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(0.5f, 1f));
@@ -448,7 +453,7 @@ public static class MainMenuScene
 
     private static GameObject BuildSettings(GameObject root, Menus_Script_Handler menu)
     {
-        var dialog = Dialog(root, "SettingsDialog", new Vector2(640f, 470f), out var panel);
+        var dialog = Dialog(root, "SettingsDialog", new Vector2(640f, 440f), out var panel);
         Label(panel, "Title", "SETTINGS", 36, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f), bold: true);
         var close = ButtonNode(panel, "Settings_Close", "", () => menu.settingsDialoug(0), new Vector2(64f, 64f), icon: IconKind.Cross, iconSize: 32f);
         Place(close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(1f, 0f));
@@ -465,7 +470,9 @@ public static class MainMenuScene
             var b = ButtonNode(qualities, name, text, () => menu.changeQuality_Settings(level), new Vector2(176f, 68f));
             var image = b.GetComponent<Image>()!;
             image.Color = Color.White;
-            image.Sprite = level == 2 ? selected : unselected;
+            // The preset in force (chosen by memory size at start) shows as the selected button.
+            var current = QualitySettings.Level switch { <= 1 => 1, <= 3 => 2, _ => 3 };
+            image.Sprite = level == current ? selected : unselected;
             return b.GetComponent<Button>()!;
         }
         menu.lowButton = Quality("Quality_Low", "LOW", 1);
@@ -588,6 +595,7 @@ public static class MainMenuScene
         panel = Panel(shade, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         // A dialog sits over busy screens: its panel is nearly opaque so nothing behind shows through.
         panel.GetComponent<Image>()!.Color = DialogColor;
+        ProgressUi.PopIn(panel);
         return shade;
     }
 
