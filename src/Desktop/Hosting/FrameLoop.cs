@@ -1,0 +1,53 @@
+using Railyard.Desktop.Rendering;
+using Railyard.Engine;
+using Raylib_cs;
+
+namespace Railyard.Desktop.Hosting;
+
+/// <summary>One frame of the windowed program: desktop keys, the world's tick (which draws at its step 8), optional capture, swap.</summary>
+internal sealed class FrameLoop
+{
+    private readonly World world;
+
+    public FrameLoop(World world, FrameRenderer renderer)
+    {
+        this.world = world;
+        Renderer = renderer;
+        renderer.Attach(world);
+    }
+
+    public FrameRenderer Renderer { get; }
+    public World World => world;
+    public Action? FrameDone { get; set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Runs one frame; when <paramref name="capturePath"/> is given the drawn frame is saved there first. False when that save failed.</summary>
+    public bool RunFrame(float dt, string? capturePath)
+    {
+        HandleDesktopKeys();
+        Raylib.BeginDrawing();
+        world.Tick(dt);
+        var ok = true;
+        if (capturePath is not null) ok = ScreenCapture.SavePng(capturePath);
+        if (takeScreenshot)
+        {
+            takeScreenshot = false;
+            var path = ScreenCapture.NewScreenshotPath(ScreenshotFolder, DateTime.Now);
+            if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
+        }
+        Raylib.EndDrawing();
+        FrameDone?.Invoke();
+        return ok;
+    }
+
+    private bool takeScreenshot;
+
+    private string ScreenshotFolder => Path.Combine(world.Paths.DataRoot, "screenshots");
+
+    private void HandleDesktopKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) GameWindow.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) takeScreenshot = true;
+    }
+}

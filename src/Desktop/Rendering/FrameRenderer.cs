@@ -1,0 +1,41 @@
+using Railyard.Engine;
+using Raylib_cs;
+
+namespace Railyard.Desktop.Rendering;
+
+/// <summary>Everything drawn for one world frame: the 3D view of every camera, then the canvases over it. Needs the window open.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    public FrameRenderer()
+    {
+        Textures = new TextureCache();
+        Fonts = FontLibrary.Load();
+        Scene = new SceneRenderer(Textures, Fonts);
+    }
+
+    public TextureCache Textures { get; }
+    public FontLibrary Fonts { get; }
+    public SceneRenderer Scene { get; }
+
+    public int DrawCalls => Scene.DrawCalls;
+
+    /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Render(World world)
+    {
+        Scene.Render(world.Rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Hooks the world's draw step (frame step 8) to this renderer.</summary>
+    public void Attach(World world)
+    {
+        Scene.Reset();
+        world.Render = () => Render(world);
+    }
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        Textures.Dispose();
+        Fonts.Dispose();
+    }
+}
