@@ -13,6 +13,8 @@ namespace Railyard.Desktop.Rendering;
 internal sealed class MeshStaging
 {
     public const int MaxVertices = ushort.MaxValue;
+    /// <summary>Index room of a streamed buffer (see <see cref="GpuMesh.CreateStreamed"/>).</summary>
+    public const int MaxIndices = 3 * ushort.MaxValue;
 
     public readonly List<Vector3> Positions = new();
     public readonly List<Vector3> Normals = new();
@@ -26,9 +28,9 @@ internal sealed class MeshStaging
     public bool IsEmpty => Positions.Count == 0;
 
     /// <summary>Room for at least one more triangle.</summary>
-    public bool HasRoom => Positions.Count + 3 <= MaxVertices;
+    public bool HasRoom => Positions.Count + 3 <= MaxVertices && Indices.Count + 3 <= MaxIndices;
 
-    public bool Fits(EngineMesh mesh) => Positions.Count + mesh.VertexCount <= MaxVertices;
+    public bool Fits(EngineMesh mesh) => Positions.Count + mesh.VertexCount <= MaxVertices && Indices.Count + mesh.Triangles.Length <= MaxIndices;
 
     public void Clear()
     {
@@ -57,7 +59,7 @@ internal sealed class MeshStaging
         var t = firstIndex;
         for (; t + 2 < tris.Length; t += 3)
         {
-            if (Positions.Count + 3 > MaxVertices) break;
+            if (!HasRoom) break;
             var a = Vertex(mesh, tris[t], world, normalMatrix, tint);
             var b = Vertex(mesh, tris[t + 1], world, normalMatrix, tint);
             var c = Vertex(mesh, tris[t + 2], world, normalMatrix, tint);

@@ -16,6 +16,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly StaticBatch batch = new();
+    private readonly DynamicBatcher moving = new();
+    private readonly Action<GpuMesh, EngineMaterial> drawBaked;
     private readonly TextureCache textures;
     private readonly LabelRenderer labels;
     private readonly List<TransparentDraw> transparent = new();
@@ -29,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         labels = new LabelRenderer(fonts);
+        drawBaked = (gpu, look) => Draw(gpu, look, true, Matrix4x4.Identity);
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -37,12 +40,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Mesh and label draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Vertices sent through the mesh shader in the last frame.</summary>
+    public int Vertices { get; private set; }
     public int StaticObjects => batch.ObjectCount;
     public int StaticChunks => batch.Chunks.Count;
+    public int StaticRebuilds => batch.Rebuilds;
 
     public void Render(RenderState state, int width, int height)
     {
         DrawCalls = 0;
+        Vertices = 0;
         if (!Naive) batch.Update(state);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -69,7 +76,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (vw <= 0 || vh <= 0) return;
         var m = CameraMatrices.For(camera, vw / (float)vh, camera.FarClip);
         var frustum = new Frustum(m.ViewProjection);
-        var drawDistance = camera.Orthographic ? float.PositiveInfinity : QualitySettings.DrawDistance;
+        // Past the end of the fog nothing shows but fog colour: the fog hides the draw distance.
+        var drawDistance = camera.Orthographic ? float.PositiveInfinity
+            : state.Fog ? MathF.Min(QualitySettings.DrawDistance, MathF.Max(state.FogEnd, 1f)) : QualitySettings.DrawDistance;
         var detailDistance = drawDistance * QualitySettings.Detail;
 
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -79,6 +88,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        // Opaque surfaces overwrite: without blending the software rasteriser need not read the colour buffer.
+        Rlgl.DisableColorBlend();
         SetLights(state, m.Position);
 
         var mask = camera.CullingMask;
@@ -97,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        moving.Begin();
         var renderers = state.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -109,12 +121,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(bmin, bmax)) continue;
             if (Frustum.DistanceToBox(m.Position, bmin, bmax) > drawDistance) continue;
             if (r.Material.IsTransparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (bmin + bmax) * 0.5f), r, null));
+            else if (!Naive && DynamicBatcher.Eligible(r)) moving.Add(r, world, drawBaked);
             else DrawRenderer(r, world);
         }
+        moving.End(drawBaked);
 
         if (transparent.Count > 0)
         {
             transparent.Sort(FarthestFirst);
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             foreach (var t in transparent)
             {
@@ -124,6 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        Rlgl.EnableColorBlend();
         if (state.Labels.Count > 0)
         {
             DrawCalls += labels.Draw(state.Labels, m, camera.Transform.Rotation, mask, drawDistance);
@@ -148,6 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map[0].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, CameraMatrices.ToRaylib(world));
         DrawCalls++;
+        Vertices += gpu.VertexCount;
     }
 
     private void Clear(RenderState state, Camera camera, in CameraMatrices m, int vx, int vy, int vw, int vh)
@@ -241,6 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        moving.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

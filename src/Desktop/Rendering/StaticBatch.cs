@@ -12,9 +12,10 @@ namespace Railyard.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
-    /// <summary>The grid has at most this many cells a side.</summary>
-    private const int MaxCellsPerSide = 4;
-    private const float MinCellSize = 48f;
+    /// <summary>The grid has at most this many cells a side, and fewer the more looks there are, to keep the chunk count near <see cref="TargetChunks"/>.</summary>
+    private const int MaxCellsPerSide = 8;
+    private const int TargetChunks = 96;
+    private const float MinCellSize = 32f;
     /// <summary>Objects whose bounds are smaller than this (diagonal, world units) count as optional detail.</summary>
     public const float DetailSize = 3f;
 
@@ -84,7 +85,14 @@ internal sealed class StaticBatch : IDisposable
         ObjectCount = statics.Count;
         if (statics.Count == 0) return;
 
-        var cell = MathF.Max(MinCellSize, MathF.Max(max.X - min.X, max.Z - min.Z) / MaxCellsPerSide + 0.01f);
+        var looks = new HashSet<(Texture2D?, bool, Color, Material?, int)>();
+        foreach (var r in statics)
+        {
+            var m = r.Material!;
+            looks.Add((m.MainTexture, m.Unlit, m.Emission, m.IsTransparent ? m : null, r.GameObject.Layer));
+        }
+        var cellsPerSide = Math.Clamp((int)MathF.Sqrt(TargetChunks / (float)looks.Count), 1, MaxCellsPerSide);
+        var cell = MathF.Max(MinCellSize, MathF.Max(max.X - min.X, max.Z - min.Z) / cellsPerSide + 0.01f);
         var groups = new Dictionary<GroupKey, List<MeshRenderer>>();
         var seenLooks = new HashSet<Material>(ReferenceEqualityComparer.Instance);
         foreach (var r in statics)
@@ -94,8 +102,8 @@ internal sealed class StaticBatch : IDisposable
             Frustum.TransformBounds(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);
             var detail = Vector3.Distance(bmin, bmax) < DetailSize;
             var p = r.Transform.Position;
-            var cx = Math.Min((int)((p.X - min.X) / cell), MaxCellsPerSide - 1);
-            var cz = Math.Min((int)((p.Z - min.Z) / cell), MaxCellsPerSide - 1);
+            var cx = Math.Min((int)((p.X - min.X) / cell), cellsPerSide - 1);
+            var cz = Math.Min((int)((p.Z - min.Z) / cell), cellsPerSide - 1);
             var transparent = m.IsTransparent;
             var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
