@@ -19,7 +19,8 @@ internal sealed class FrameLoop
     public FrameRenderer Renderer { get; }
     public World World => world;
     public Action? FrameDone { get; set; }
-    public bool QuitRequested { get; private set; }
+    /// <summary>The game called Application.Quit.</summary>
+    public bool QuitRequested => world.Platform.QuitRequested;
 
     /// <summary>Runs one frame; when <paramref name="capturePath"/> is given the drawn frame is saved there first. False when that save failed.</summary>
     public bool RunFrame(float dt, string? capturePath)
@@ -42,7 +43,7 @@ internal sealed class FrameLoop
 
     private bool takeScreenshot;
 
-    private string ScreenshotFolder => Path.Combine(world.Paths.DataRoot, "screenshots");
+    private string ScreenshotFolder => world.Paths.ScreenshotDirectory;
 
     private void HandleDesktopKeys()
     {

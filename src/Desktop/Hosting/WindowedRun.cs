@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Railyard.Desktop.Audio;
 using Railyard.Desktop.Rendering;
 using Railyard.Engine;
 using Raylib_cs;
@@ -23,6 +24,7 @@ internal static class WindowedRun
         }
         var screenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         var world = new World(new AppPaths(dataRoot));
+        using var logFile = LogFile.Install(world.Paths);
         try
         {
             DesktopProgram.Install(world);
@@ -35,6 +37,8 @@ internal static class WindowedRun
                 return ExitCodes.NoWindow;
             }
             if (!bench) GameWindow.PaceToMonitor();
+            StartAudio(world, options.Mute);
+            world.Platform.UrlOpener = UrlLauncher.Open;
             using var renderer = new FrameRenderer();
             renderer.Scene.Naive = options.Naive;
             var loop = new FrameLoop(world, renderer);
@@ -44,7 +48,21 @@ internal static class WindowedRun
         {
             world.Dispose();
             GameWindow.Close();
+            Log.FileSink = null;
         }
+    }
+
+    /// <summary>Sound through the device when there is one; otherwise the headless backend keeps the play state and one line says why it is silent.</summary>
+    private static void StartAudio(World world, bool mute)
+    {
+        var device = RaylibAudioBackend.TryOpen();
+        if (device is null)
+        {
+            Log.Info("No audio device could be opened: the game runs silently (sources still keep their play state)");
+            return;
+        }
+        device.Muted = mute;
+        world.Audio.Backend = device;
     }
 
     private static int RunInteractive(FrameLoop loop, DesktopOptions options, string? screenshotPath)
