@@ -1,3 +1,4 @@
+using Railyard.Desktop.Input;
 using Railyard.Desktop.Rendering;
 using Railyard.Engine;
 using Raylib_cs;
@@ -8,6 +9,7 @@ namespace Railyard.Desktop.Hosting;
 internal sealed class FrameLoop
 {
     private readonly World world;
+    private readonly DesktopInput input = new();
 
     public FrameLoop(World world, FrameRenderer renderer)
     {
@@ -26,8 +28,10 @@ internal sealed class FrameLoop
     public bool RunFrame(float dt, string? capturePath)
     {
         HandleDesktopKeys();
+        input.Feed(world);
         Raylib.BeginDrawing();
         world.Tick(dt);
+        DesktopInput.ApplyFullscreenRequest();
         var ok = true;
         if (capturePath is not null) ok = ScreenCapture.SavePng(capturePath);
         if (takeScreenshot)

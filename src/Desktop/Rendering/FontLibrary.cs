@@ -81,26 +81,26 @@ internal sealed unsafe class FontLibrary : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Width and height of text at a pixel size, without allocating.</summary>
-    public System.Numerics.Vector2 Measure(string text, float size)
+    /// <summary>Width and height of one line of text at a pixel size, without allocating.</summary>
+    public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
-        if (text.Length == 0) return new System.Numerics.Vector2(0, size);
+        if (text.IsEmpty) return new System.Numerics.Vector2(0, size);
         fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
     }
 
-    public void Draw(string text, System.Numerics.Vector2 position, float size, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, System.Numerics.Vector2 position, float size, Raylib_cs.Color color)
     {
-        if (text.Length == 0) return;
+        if (text.IsEmpty) return;
         fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
     }
 
     public float Spacing(float size) => owned ? 0f : size / 10f;
 
-    /// <summary>The text as zero-terminated UTF-8 in a reused buffer (long texts are cut).</summary>
-    private byte[] Utf8(string text)
+    /// <summary>The text as zero-terminated UTF-8 in a reused buffer (very long texts are cut).</summary>
+    private byte[] Utf8(ReadOnlySpan<char> text)
     {
         var max = Math.Min(text.Length, (utf8.Length - 1) / 4);
-        var n = Encoding.UTF8.GetBytes(text.AsSpan(0, max), utf8);
+        var n = Encoding.UTF8.GetBytes(text[..max], utf8);
         utf8[n] = 0;
         return utf8;
     }

@@ -1,3 +1,4 @@
+using Railyard.Desktop.Ui;
 using Railyard.Engine;
 using Raylib_cs;
 
@@ -11,18 +12,22 @@ internal sealed class FrameRenderer : IDisposable
         Textures = new TextureCache();
         Fonts = FontLibrary.Load();
         Scene = new SceneRenderer(Textures, Fonts);
+        Canvases = new CanvasRenderer(Textures, Fonts);
     }
+
+    public CanvasRenderer Canvases { get; }
 
     public TextureCache Textures { get; }
     public FontLibrary Fonts { get; }
     public SceneRenderer Scene { get; }
 
-    public int DrawCalls => Scene.DrawCalls;
+    public int DrawCalls => Scene.DrawCalls + Canvases.GraphicsDrawn;
 
     /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Render(World world)
     {
         Scene.Render(world.Rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Canvases.Render(world);
     }
 
     /// <summary>Hooks the world's draw step (frame step 8) to this renderer.</summary>

@@ -19,7 +19,6 @@ internal sealed class LabelRenderer(FontLibrary fonts)
         var camUp = Vector3.Transform(Vector3.UnitY, cameraRotation);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(font.Texture.Id);
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -76,6 +75,7 @@ internal sealed class LabelRenderer(FontLibrary fonts)
                     var u1 = (rec.X + rec.Width + pad) / texW;
                     var v1 = (rec.Y + rec.Height + pad) / texH;
                     Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.SetTexture(font.Texture.Id);
                     Rlgl.Color4ub(color.R, color.G, color.B, color.A);
                     Corner(origin, right, up, x0, y0, u0, v0);
                     Corner(origin, right, up, x0, y0 + h, u0, v1);
