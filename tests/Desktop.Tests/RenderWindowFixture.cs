@@ -62,6 +62,7 @@ public sealed class RenderWindowFixture : IDisposable
         try
         {
             var r = Renderer;
+            Screen.SetResolution(Width, Height);
             r.Scene.Naive = naive;
             r.Attach(world);
             world.Scenes.Add(new SceneDefinition("Fixture", _ => build()));
