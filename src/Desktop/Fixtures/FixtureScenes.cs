@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Engine;
 
 namespace Railyard.Desktop.Fixtures;
@@ -53,16 +54,34 @@ internal static class FixtureScenes
         var box = FixtureMeshes.Box();
         AddCamera(new Vector3(0f, 3f, -8f), new Vector3(0f, 0.5f, 0f));
         AddSun(new Vector3(50f, 30f, 0f));
-        AddBox(box, new Material("Ground", new Color(0.45f, 0.6f, 0.4f)), new Vector3(0f, -0.05f, 0f), new Vector3(30f, 0.1f, 30f), true, "Ground");
+        AddBox(box, new Material("Ground", new Color(0.45f, 0.6f, 0.4f)), new Vector3(0f, -0.1f, 0f), new Vector3(30f, 0.1f, 30f), true, "Ground");
         AddBox(box, new Material("Red", new Color(0.9f, 0.15f, 0.1f)), new Vector3(3f, 0.5f, 0f), Vector3.One, false, "RightCube");
         AddBox(box, new Material("Blue", new Color(0.15f, 0.3f, 0.9f)), new Vector3(-3f, 0.5f, 0f), Vector3.One, false, "LeftCube");
         AddBox(box, new Material("Glass", new Color(1f, 1f, 1f, 0.35f)), new Vector3(0f, 1f, -2f), new Vector3(1.5f, 1.5f, 0.05f), false, "Pane");
+        // Pieces of the art kit, coloured by their vertex colours, to see that they face the right way.
+        var white = new Material("Art", Color.White);
+        Place(Trees.Build(TreeKind.Conifer, 1), white, new Vector3(6f, 0f, 4f));
+        Place(Buildings.House(2), white, new Vector3(-7f, 0f, 6f));
+        Place(Primitives.Cylinder(new Color(0.8f, 0.8f, 0.3f)), white, new Vector3(-1.2f, 0.5f, 2.5f));
+        Place(Primitives.Sphere(new Color(0.3f, 0.8f, 0.8f)), white, new Vector3(1.2f, 0.5f, 2.5f));
+        var path = new List<Vector3>();
+        for (var i = 0; i <= 20; i++) path.Add(new Vector3(-12f + i * 1.2f, 0f, 8f + MathF.Sin(i * 0.3f) * 2f));
+        Place(TrackMesh.Build(path), white, Vector3.Zero);
         var label = new GameObject("RightLabel");
         label.Transform.Position = new Vector3(3f, 1.6f, 0f);
         var text = label.AddComponent<TextMesh>();
         text.Text = "RIGHT";
         text.CharacterSize = 0.5f;
         text.FaceCamera = true;
+    }
+
+    private static void Place(Mesh mesh, Material material, Vector3 position)
+    {
+        var go = new GameObject(mesh.Name) { IsStatic = true };
+        go.Transform.Position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
     }
 
     /// <summary>Static boxes on a grid (four materials), moving boxes circling over them, one sun and fog.</summary>

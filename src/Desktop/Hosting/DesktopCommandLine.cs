@@ -20,18 +20,20 @@ internal static class DesktopCommandLine
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene of the build list instead of scene 0", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save one frame as PNG to FILE after --after seconds, then exit", HelpName = "FILE" };
-        var after = new Option<float>("--after") { Description = "Seconds to run before --screenshot saves the frame (default 1)", HelpName = "SECONDS", DefaultValueFactory = _ => 1f };
+        var after = new Option<float>("--after") { Description = "Seconds to run before --screenshot saves the frame", HelpName = "SECONDS", DefaultValueFactory = _ => 1f };
         var bench = new Option<string?>("--bench") { Description = "Run SCENE for --seconds and print frame time p50/p95/p99, FPS, bytes allocated per frame and draw calls", HelpName = "SCENE" };
         var seconds = new Option<float?>("--seconds") { Description = "How long --bench or --headless runs (default 10)", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run the scene with no window at a fixed frame time for --seconds and print a summary" };
         var naive = new Option<bool>("--naive") { Description = "Draw every object with its own draw call (no static merging), for comparison" };
         var compare = new Option<bool>("--compare") { Description = "With --bench: measure merged drawing, then naive drawing, in the same run and print the ratio" };
+        var quality = new Option<int?>("--quality") { Description = "Quality level for this run, 0 (lowest) to 5 (highest): anti-aliasing, draw distance, shadows, detail", HelpName = "0-5" };
+        quality.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0 or > 5) r.AddError("--quality must be a level from 0 to 5"); });
         after.Validators.Add(r => { if (r.GetValueOrDefault<float>() < 0) r.AddError("--after must be zero or more seconds"); });
         seconds.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is <= 0) r.AddError("--seconds must be more than zero"); });
 
         var root = new RootCommand("Railyard: drive trains, build tracks.")
         {
-            fullscreen, size, dataDir, mute, scene, screenshot, after, bench, seconds, headless, naive, compare,
+            fullscreen, size, dataDir, mute, scene, screenshot, after, bench, seconds, headless, naive, compare, quality,
         };
         root.SetAction(parse =>
         {
@@ -51,6 +53,7 @@ internal static class DesktopCommandLine
                 Headless = parse.GetValue(headless),
                 Naive = parse.GetValue(naive),
                 Compare = parse.GetValue(compare),
+                Quality = parse.GetValue(quality),
             });
         });
         return root;

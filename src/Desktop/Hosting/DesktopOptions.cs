@@ -16,6 +16,8 @@ internal sealed record DesktopOptions
     public bool Headless { get; init; }
     public bool Naive { get; init; }
     public bool Compare { get; init; }
+    /// <summary>Quality level 0..5 for this run, or null for the game's own.</summary>
+    public int? Quality { get; init; }
 
     /// <summary>The scene to open first: --bench, else --scene, else null for build list scene 0.</summary>
     public string? FirstScene => Bench ?? Scene;

@@ -21,6 +21,13 @@ internal static class DesktopProgram
         FixtureScenes.Install(world);
     }
 
+    /// <summary>Installs, then applies what the command line overrides for this run.</summary>
+    public static void Install(World world, DesktopOptions options)
+    {
+        Install(world);
+        if (options.Quality is { } level) QualitySettings.SetQualityLevel(level);
+    }
+
     /// <summary>Asks for the first scene (it is built at the start of the next frame); false with the reason printed when it cannot be.</summary>
     public static bool RequestFirstScene(World world, string? name)
     {

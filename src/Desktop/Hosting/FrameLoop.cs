@@ -10,12 +10,14 @@ internal sealed class FrameLoop
 {
     private readonly World world;
     private readonly DesktopInput input = new();
+    private readonly Rumble rumble = new();
 
     public FrameLoop(World world, FrameRenderer renderer)
     {
         this.world = world;
         Renderer = renderer;
         renderer.Attach(world);
+        world.Platform.VibrateRequested += rumble.Request;
     }
 
     public FrameRenderer Renderer { get; }
@@ -29,6 +31,7 @@ internal sealed class FrameLoop
     {
         HandleDesktopKeys();
         input.Feed(world);
+        Renderer.Scene.ShakeOffset = rumble.Step(dt);
         Raylib.BeginDrawing();
         world.Tick(dt);
         DesktopInput.ApplyFullscreenRequest();

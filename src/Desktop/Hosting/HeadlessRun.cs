@@ -15,7 +15,7 @@ internal static class HeadlessRun
 
     public static int Run(DesktopOptions options, string dataRoot)
     {
-        using var host = new TestHost(DesktopProgram.Install, FrameTime, dataRoot);
+        using var host = new TestHost(w => DesktopProgram.Install(w, options), FrameTime, dataRoot);
         Log.ToConsole = true;
         if (!DesktopProgram.RequestFirstScene(host.World, options.FirstScene)) return ExitCodes.BadScene;
         var watch = Stopwatch.StartNew();

@@ -27,7 +27,7 @@ internal static class WindowedRun
         using var logFile = LogFile.Install(world.Paths);
         try
         {
-            DesktopProgram.Install(world);
+            DesktopProgram.Install(world, options);
             if (!DesktopProgram.RequestFirstScene(world, options.FirstScene)) return ExitCodes.BadScene;
             var bench = options.Bench is not null;
             var error = GameWindow.Open(options.Width, options.Height, options.Fullscreen, vsync: !bench, multisample: QualitySettings.AntiAliasing > 0);

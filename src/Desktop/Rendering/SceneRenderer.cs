@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly StaticBatch batch = new();
     private readonly DynamicBatcher moving = new();
+    private readonly BlobShadows shadows = new();
     private readonly Action<GpuMesh, EngineMaterial> drawBaked;
     private readonly TextureCache textures;
     private readonly LabelRenderer labels;
@@ -34,6 +35,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawBaked = (gpu, look) => Draw(gpu, look, true, Matrix4x4.Identity);
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
+
+    /// <summary>Moves every perspective camera's eye by this much this frame (the shake that stands in for rumble).</summary>
+    public Vector3 ShakeOffset { get; set; }
 
     /// <summary>Draw every object with its own call, static or not (the slow way, for comparison).</summary>
     public bool Naive { get; set; }
@@ -74,7 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var vw = Math.Min((int)MathF.Round(Mathf.Clamp01(camera.ViewWidth) * width), width - vx);
         var vh = Math.Min((int)MathF.Round(Mathf.Clamp01(camera.ViewHeight) * height), height - vy);
         if (vw <= 0 || vh <= 0) return;
-        var m = CameraMatrices.For(camera, vw / (float)vh, camera.FarClip);
+        var m = CameraMatrices.For(camera, vw / (float)vh, camera.FarClip, camera.Orthographic ? Vector3.Zero : ShakeOffset);
         var frustum = new Frustum(m.ViewProjection);
         // Past the end of the fog nothing shows but fog colour: the fog hides the draw distance.
         var drawDistance = camera.Orthographic ? float.PositiveInfinity
@@ -109,6 +113,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         moving.Begin();
+        shadows.Begin();
+        var castShadows = QualitySettings.Shadows && !camera.Orthographic;
         var renderers = state.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -120,11 +126,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);
             if (!frustum.Intersects(bmin, bmax)) continue;
             if (Frustum.DistanceToBox(m.Position, bmin, bmax) > drawDistance) continue;
+            if (castShadows && !r.GameObject.IsStatic) shadows.Add(r, bmin, bmax);
             if (r.Material.IsTransparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (bmin + bmax) * 0.5f), r, null));
             else if (!Naive && DynamicBatcher.Eligible(r)) moving.Add(r, world, drawBaked);
             else DrawRenderer(r, world);
         }
         moving.End(drawBaked);
+        // Shadows lie on the opaque world and under what is see-through.
+        Rlgl.EnableColorBlend();
+        shadows.Draw();
 
         if (transparent.Count > 0)
         {
@@ -259,6 +269,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         batch.Dispose();
         moving.Dispose();
+        shadows.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -18,7 +18,7 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadIntoTheOptions()
     {
         var (code, o, _, _) = Invoke("--fullscreen", "--size", "1600x900", "--data-dir", "/tmp/x", "--mute", "--scene", "Level1",
-            "--screenshot", "shot.png", "--after", "2.5", "--seconds", "3", "--naive");
+            "--screenshot", "shot.png", "--after", "2.5", "--seconds", "3", "--naive", "--quality", "1");
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.True(o.Fullscreen && o.Mute && o.Naive);
@@ -28,6 +28,7 @@ public sealed class CommandLineTests
         Assert.Equal("shot.png", o.Screenshot);
         Assert.Equal(2.5f, o.After);
         Assert.Equal(3f, o.RunSeconds);
+        Assert.Equal(1, o.Quality);
     }
 
     [Fact]
@@ -46,6 +47,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "100x100")]
     [InlineData("--after", "-1")]
     [InlineData("--seconds", "0")]
+    [InlineData("--quality", "6")]
     [InlineData("--frobnicate", "1")]
     public void BadValuesAreRefusedWithAMessageAndExitCodeOne(string option, string value)
     {
@@ -61,7 +63,7 @@ public sealed class CommandLineTests
         var (code, o, output, _) = Invoke("--help");
         Assert.Equal(0, code);
         Assert.Null(o);
-        foreach (var name in new[] { "--fullscreen", "--size", "--data-dir", "--mute", "--scene", "--screenshot", "--after", "--bench", "--seconds", "--headless", "--naive", "--compare" })
+        foreach (var name in new[] { "--fullscreen", "--size", "--data-dir", "--mute", "--scene", "--screenshot", "--after", "--bench", "--seconds", "--headless", "--naive", "--compare", "--quality" })
             Assert.Contains(name, output);
     }
 }
