@@ -18,7 +18,8 @@ internal sealed class DynamicBatcher : IDisposable
 
     private sealed class Group(Material look)
     {
-        public readonly Material Look = look;
+        /// <summary>A material with the group's look (the last one gathered: they all share texture, lighting and emission).</summary>
+        public Material Look = look;
         public readonly MeshStaging Staging = new();
         public readonly List<GpuMesh> Buffers = new();
         public int BuffersUsed;
@@ -48,6 +49,7 @@ internal sealed class DynamicBatcher : IDisposable
             groups[key] = g = new Group(m);
             order.Add(g);
         }
+        g.Look = m;
         if (!g.Staging.Fits(r.Mesh!)) Flush(g, draw);
         g.Staging.Append(r.Mesh!, world, m.Color.WithAlpha(1f));
     }
