@@ -117,8 +117,8 @@ internal static class WindowedRun
     private static FrameStats Measure(FrameLoop loop, DesktopOptions options, string mode, double firstFrameSeconds)
     {
         var stats = new FrameStats();
-        long drawCalls = 0, vertices = 0;
-        loop.FrameDone = () => { drawCalls += loop.Renderer.DrawCalls; vertices += loop.Renderer.Scene.Vertices; };
+        long drawCalls = 0, triangles = 0;
+        loop.FrameDone = () => { drawCalls += loop.Renderer.DrawCalls; triangles += loop.Renderer.Scene.Triangles; };
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         RunFor(loop, options.RunSeconds, stats);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -133,7 +133,7 @@ internal static class WindowedRun
         Console.WriteLine(string.Format(c, "FPS: {0:0.0}", stats.FramesPerSecond));
         Console.WriteLine(string.Format(c, "allocated per frame: {0:0} B", allocated / (double)frames));
         Console.WriteLine(string.Format(c, "draw calls per frame: {0:0} ({1} static objects merged into {2} meshes, rebuilt {3} times)", drawCalls / (double)frames, scene.StaticObjects, scene.StaticChunks, scene.StaticRebuilds));
-        Console.WriteLine(string.Format(c, "vertices per frame: {0:0}", vertices / (double)frames));
+        Console.WriteLine(string.Format(c, "triangles per frame: {0:0}", triangles / (double)frames));
         Console.WriteLine(string.Format(c, "first frame: {0:0.00} s after start", firstFrameSeconds));
         return stats;
     }

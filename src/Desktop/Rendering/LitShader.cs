@@ -109,6 +109,14 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>Where the matrices and the colour go, for draws that bypass DrawMesh.</summary>
+    public int MvpLocation => Location(ShaderLocationIndex.MatrixMvp);
+    public int ModelLocation => Location(ShaderLocationIndex.MatrixModel);
+    public int NormalLocation => Location(ShaderLocationIndex.MatrixNormal);
+    public int DiffuseLocation => Location(ShaderLocationIndex.ColorDiffuse);
+
+    private unsafe int Location(ShaderLocationIndex index) => Shader.Locs[(int)index];
+
     /// <summary>The one Raylib material every draw goes through; colour and texture are set per draw.</summary>
     public Material Material;
 

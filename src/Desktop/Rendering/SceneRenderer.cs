@@ -44,8 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Mesh and label draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
-    /// <summary>Vertices sent through the mesh shader in the last frame.</summary>
-    public int Vertices { get; private set; }
+    /// <summary>Triangles sent to the GPU in the last frame (before its own back-face culling).</summary>
+    public int Triangles { get; private set; }
     public int StaticObjects => batch.ObjectCount;
     public int StaticChunks => batch.Chunks.Count;
     public int StaticRebuilds => batch.Rebuilds;
@@ -53,7 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(RenderState state, int width, int height)
     {
         DrawCalls = 0;
-        Vertices = 0;
+        Triangles = 0;
         if (!Naive) batch.Update(state);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -108,7 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var distance = Frustum.DistanceToBox(m.Position, g.BoundsMin, g.BoundsMax);
                 if (distance > (chunk.OptionalDetail ? detailDistance : drawDistance)) continue;
                 if (chunk.Transparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (g.BoundsMin + g.BoundsMax) * 0.5f), null, chunk));
-                else Draw(g, chunk.Look, chunk.ColourBaked, Matrix4x4.Identity);
+                else DrawFacing(chunk, m, camera.Orthographic);
             }
         }
 
@@ -165,6 +165,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(1);
     }
 
+    /// <summary>
+    /// A merged chunk drawn straight through rlgl, so its index buffer can be drawn in parts: the groups
+    /// of triangles that all face away from the camera are left out.
+    /// </summary>
+    private void DrawFacing(StaticChunk chunk, in CameraMatrices m, bool orthographic)
+    {
+        var facing = chunk.Facing;
+        var look = chunk.Look;
+        shader.SetLook(look.Unlit, look.Emission);
+        var texture = look.MainTexture is null ? white : textures.Get(look.MainTexture);
+        var colour = new Vector4(1f, 1f, 1f, look.Color.a);
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.MvpLocation, CameraMatrices.ToRaylib(m.ViewProjection));
+        Rlgl.SetUniformMatrix(shader.ModelLocation, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(shader.NormalLocation, Matrix4x4.Identity);
+        Rlgl.SetUniform(shader.DiffuseLocation, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture.Id);
+        Rlgl.EnableVertexArray(chunk.Gpu.Mesh.VaoId);
+        var bin = 0;
+        while (bin <= FacingBins.Other)
+        {
+            if (!facing.MayFace(bin, m.Position, m.Forward, orthographic)) { bin++; continue; }
+            // Neighbouring bins that are both drawn go out as one range.
+            var start = facing.Start[bin];
+            var count = 0;
+            while (bin <= FacingBins.Other && (facing.Count[bin] == 0 || facing.MayFace(bin, m.Position, m.Forward, orthographic)))
+            {
+                count += facing.Count[bin];
+                bin++;
+            }
+            if (count == 0) continue;
+            Rlgl.DrawVertexArrayElements(start, count, null);
+            DrawCalls++;
+            Triangles += count / 3;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
     private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, in Matrix4x4 world)
     {
         shader.SetLook(material.Unlit, material.Emission);
@@ -174,7 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map[0].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, CameraMatrices.ToRaylib(world));
         DrawCalls++;
-        Vertices += gpu.VertexCount;
+        Triangles += gpu.Mesh.TriangleCount;
     }
 
     private void Clear(RenderState state, Camera camera, in CameraMatrices m, int vx, int vy, int vw, int vh)

@@ -136,7 +136,8 @@ internal sealed class StaticBatch : IDisposable
     private void Flush(Material look, bool baked, GroupKey key)
     {
         if (staging.IsEmpty) return;
-        chunks.Add(new StaticChunk(GpuMesh.Upload(staging), look, baked, key.Layer, key.Detail));
+        var facing = FacingBins.Sort(staging.Positions, staging.Indices);
+        chunks.Add(new StaticChunk(GpuMesh.Upload(staging), look, baked, key.Layer, key.Detail, facing));
         staging.Clear();
     }
 
