@@ -14,6 +14,9 @@ internal static class GameWindow
 
     public static bool IsOpen { get; private set; }
 
+    /// <summary>The window was opened with multisample anti-aliasing.</summary>
+    public static bool Multisampled { get; private set; }
+
     /// <summary>Why no window can be opened here, or null when a display is there to try.</summary>
     public static string? MissingDisplayReason()
     {
@@ -48,6 +51,7 @@ internal static class GameWindow
         finally { Environment.CurrentDirectory = cwd; }
         if (!Raylib.IsWindowReady()) return "the display or its OpenGL 3.3 driver refused to create it";
         IsOpen = true;
+        Multisampled = multisample;
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);

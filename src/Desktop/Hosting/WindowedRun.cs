@@ -30,6 +30,8 @@ internal static class WindowedRun
             DesktopProgram.Install(world, options);
             if (!DesktopProgram.RequestFirstScene(world, options.FirstScene)) return ExitCodes.BadScene;
             var bench = options.Bench is not null;
+            // fontconfig is asked while the window opens.
+            var fontPath = Task.Run(FontLibrary.FindSansFont);
             var error = GameWindow.Open(options.Width, options.Height, options.Fullscreen, vsync: !bench, multisample: QualitySettings.AntiAliasing > 0);
             if (error is not null)
             {
@@ -39,7 +41,7 @@ internal static class WindowedRun
             if (!bench) GameWindow.PaceToMonitor();
             StartAudio(world, options.Mute);
             world.Platform.UrlOpener = UrlLauncher.Open;
-            using var renderer = new FrameRenderer();
+            using var renderer = new FrameRenderer(fontPath);
             renderer.Scene.Naive = options.Naive;
             var loop = new FrameLoop(world, renderer);
             return bench ? RunBench(loop, options) : RunInteractive(loop, options, screenshotPath);

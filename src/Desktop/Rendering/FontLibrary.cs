@@ -29,9 +29,10 @@ internal sealed unsafe class FontLibrary : IDisposable
     public string Source { get; }
     public bool IsFallback => !owned;
 
-    public static FontLibrary Load()
+    /// <param name="foundPath">The result of <see cref="FindSansFont"/> when the caller looked it up already (it may run while the window opens).</param>
+    public static FontLibrary Load(Task<string?>? foundPath = null)
     {
-        var path = FindSansFont();
+        var path = foundPath is null ? FindSansFont() : foundPath.GetAwaiter().GetResult();
         if (path is not null)
         {
             var codepoints = Codepoints();
