@@ -1,4 +1,5 @@
 using Railyard.Desktop.Hosting;
+using Railyard.Engine;
 
 namespace Railyard.Desktop.Tests.Hosting;
 
@@ -27,19 +28,26 @@ public sealed class RunModeTests : IDisposable
         Assert.Contains("0 errors", output);
     }
 
-    [Theory]
-    [InlineData("NoSuchScene", "is not in the build list")]
-    [InlineData("Splash", "\"Splash\"")]
-    public void AScenThatCannotStartIsNamedAndTheExitCodeIsNotZero(string scene, string expected)
+    [Fact]
+    public void AnUnknownSceneIsNamedAndTheExitCodeIsNotZero()
     {
         foreach (var headless in new[] { true, false })
         {
-            var (code, _, error) = Capture(() => DesktopProgram.Run(new DesktopOptions { Headless = headless, Scene = scene, Seconds = 1, DataDir = dataRoot }));
+            var (code, _, error) = Capture(() => DesktopProgram.Run(new DesktopOptions { Headless = headless, Scene = "NoSuchScene", Seconds = 1, DataDir = dataRoot }));
             if (!headless && GameWindow.MissingDisplayReason() is not null) { Assert.Equal(ExitCodes.NoWindow, code); continue; }
             Assert.Equal(ExitCodes.BadScene, code);
-            Assert.Contains(scene, error);
-            Assert.Contains(expected, error);
+            Assert.Contains("\"NoSuchScene\" is not in the build list", error);
         }
+    }
+
+    [Fact]
+    public void ASceneWithoutABuilderYetIsNamedInsteadOfStarted()
+    {
+        using var host = new TestHost(w => w.Scenes.Add(new SceneDefinition("Unbuilt", null)), dataRoot: dataRoot);
+        var (started, _, error) = Capture(() => DesktopProgram.RequestFirstScene(host.World, "Unbuilt") ? 1 : 0);
+        Assert.Equal(0, started);
+        Assert.Contains("\"Unbuilt\"", error);
+        Assert.Contains("not built yet", error);
     }
 
     [Fact]
