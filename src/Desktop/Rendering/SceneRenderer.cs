@@ -100,8 +100,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
         if (!Naive)
         {
-            foreach (var chunk in batch.Chunks)
+            // Index loops: a foreach over an IReadOnlyList boxes its enumerator, every frame.
+            var chunks = batch.Chunks;
+            for (var c = 0; c < chunks.Count; c++)
             {
+                var chunk = chunks[c];
                 if ((mask & (1 << chunk.Layer)) == 0) continue;
                 var g = chunk.Gpu;
                 if (!frustum.Intersects(g.BoundsMin, g.BoundsMax)) continue;
@@ -284,8 +287,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sun = EngineColor.Black;
         var points = 0;
-        foreach (var l in state.Lights)
+        var lights = state.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (!l.IsActiveAndEnabled) continue;
             if (l.Type == LightType.Directional)
             {

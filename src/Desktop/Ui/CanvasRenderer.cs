@@ -52,8 +52,10 @@ internal sealed class CanvasRenderer
         caretText = field is { IsFocused: true } ? field.TextComponent : null;
         caretDrawn = false;
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in ui.Canvases)
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             ui.CollectDrawList(canvas, drawList);
             foreach (var g in drawList) Draw(canvas, g);
         }
