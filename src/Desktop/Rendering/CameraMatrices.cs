@@ -27,11 +27,12 @@ internal readonly struct CameraMatrices
         ViewProjection = View * Projection;
     }
 
-    public static CameraMatrices For(Camera camera, float aspect, float farLimit, Vector3 eyeOffset = default)
+    /// <param name="eyeOffset">Moves the eye without turning it (a view shake).</param>
+    public static CameraMatrices For(Camera camera, float aspect, Vector3 eyeOffset = default)
     {
         var t = camera.Transform;
         var near = MathF.Max(camera.NearClip, 0.01f);
-        var far = MathF.Max(MathF.Min(camera.FarClip, farLimit), near + 0.01f);
+        var far = MathF.Max(camera.FarClip, near + 0.01f);
         return new CameraMatrices(t.Position + eyeOffset, t.Rotation, aspect, camera.Orthographic, camera.FieldOfView, camera.OrthographicSize, near, far);
     }
 

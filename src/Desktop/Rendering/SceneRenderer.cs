@@ -78,7 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var vw = Math.Min((int)MathF.Round(Mathf.Clamp01(camera.ViewWidth) * width), width - vx);
         var vh = Math.Min((int)MathF.Round(Mathf.Clamp01(camera.ViewHeight) * height), height - vy);
         if (vw <= 0 || vh <= 0) return;
-        var m = CameraMatrices.For(camera, vw / (float)vh, camera.FarClip, camera.Orthographic ? Vector3.Zero : ShakeOffset);
+        var m = CameraMatrices.For(camera, vw / (float)vh, camera.Orthographic ? Vector3.Zero : ShakeOffset);
         var frustum = new Frustum(m.ViewProjection);
         // Past the end of the fog nothing shows but fog colour: the fog hides the draw distance.
         var drawDistance = camera.Orthographic ? float.PositiveInfinity
