@@ -60,7 +60,7 @@ internal sealed class CanvasRenderer
             foreach (var g in drawList) Draw(canvas, g);
         }
         // A focused field whose text object is hidden (the placeholder shows instead) still shows a caret.
-        if (caretText is not null && !caretDrawn && caretText.Canvas is { } c) DrawCaret(c, caretText, Aligned(c, caretText, 0f, 0, 1).position);
+        if (caretText is not null && !caretDrawn && caretText.Canvas is { } c) DrawCaret(c, caretText, Aligned(c, caretText, 0f, 0, 1));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         drawList.Clear();
@@ -258,7 +258,6 @@ internal sealed class CanvasRenderer
         var rect = canvas.CanvasToPixels(text.RectTransform.GetRect());
         measureSize = size;
         TextLayout.Lines(text.Value, rect.Width + 0.5f, measureAtSize, lines);
-        var lineHeight = size * LineSpacing;
         var value = text.Value.AsSpan();
         var end = Vector2.Zero;
         for (var i = 0; i < lines.Count; i++)
@@ -266,7 +265,7 @@ internal sealed class CanvasRenderer
             var (start, length) = lines[i];
             var line = value.Slice(start, length);
             var width = fonts.Measure(line, size).X;
-            var (position, _) = Aligned(canvas, text, width, i, lines.Count);
+            var position = Aligned(canvas, text, width, i, lines.Count);
             fonts.Draw(line, position, size, color);
             if (text.Bold) fonts.Draw(line, position + new Vector2(MathF.Max(1f, size / 24f), 0f), size, color);
             end = position + new Vector2(width, 0f);
@@ -274,12 +273,12 @@ internal sealed class CanvasRenderer
         if (text == caretText)
         {
             caretDrawn = true;
-            DrawCaret(canvas, text, lines.Count > 0 ? end : Aligned(canvas, text, 0f, 0, 1).position);
+            DrawCaret(canvas, text, lines.Count > 0 ? end : Aligned(canvas, text, 0f, 0, 1));
         }
     }
 
     /// <summary>Top-left of line <paramref name="index"/> of <paramref name="count"/>, <paramref name="width"/> wide, aligned in the text's box.</summary>
-    private static (Vector2 position, float size) Aligned(Canvas canvas, Text text, float width, int index, int count)
+    private static Vector2 Aligned(Canvas canvas, Text text, float width, int index, int count)
     {
         var size = MathF.Max(text.FontSize * canvas.PixelsPerUnit, 1f);
         var rect = canvas.CanvasToPixels(text.RectTransform.GetRect());
@@ -288,7 +287,7 @@ internal sealed class CanvasRenderer
         var (ax, ay) = LabelRenderer.Anchor(text.Alignment);
         var x = rect.X + (rect.Width - width) * ax;
         var y = rect.Y + (rect.Height - block) * ay + index * lineHeight;
-        return (new Vector2(x, y), size);
+        return new Vector2(x, y);
     }
 
     /// <summary>A thin bar after the last character, blinking twice a second.</summary>
