@@ -15,6 +15,8 @@ internal sealed class BlobShadows : IDisposable
 {
     private const float Darkness = 0.45f;
     private const float Lift = 0.03f;
+    /// <summary>Half-size of the disc over the size of the bounds: a little wider than the object so it shows around it.</summary>
+    private const float Spread = 0.8f;
 
     private readonly Dictionary<Transform, (Vector3 min, Vector3 max)> roots = new(ReferenceEqualityComparer.Instance);
     private GpuTexture disc;
@@ -41,8 +43,8 @@ internal sealed class BlobShadows : IDisposable
         foreach (var (min, max) in roots.Values)
         {
             var c = (min + max) * 0.5f;
-            var hx = (max.X - min.X) * 0.6f;
-            var hz = (max.Z - min.Z) * 0.6f;
+            var hx = (max.X - min.X) * Spread;
+            var hz = (max.Z - min.Z) * Spread;
             var y = min.Y + Lift;
             Corner(0, 0, c.X - hx, y, c.Z - hz);
             Corner(0, 1, c.X - hx, y, c.Z + hz);
@@ -71,8 +73,8 @@ internal sealed class BlobShadows : IDisposable
             for (var x = 0; x < size; x++)
             {
                 var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
-                var a = Math.Clamp(1f - d, 0f, 1f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, (int)(a * a * 255)));
+                var a = Math.Clamp(1f - d * d, 0f, 1f);
+                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, (int)(a * 255)));
             }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);

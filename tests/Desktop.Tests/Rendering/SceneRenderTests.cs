@@ -253,5 +253,28 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         Assert.True(stem > height * 0.8, $"the leftmost column has {stem} of {height} lit pixels: the text is mirrored");
     }
 
+    [SkippableTheory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void MovingThingsDropABlobShadowAtQualityLevelsWithShadows(int level, bool shadowed)
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            QualitySettings.SetQualityLevel(level);
+            var cam = FixtureScenes.AddCamera(new Vector3(0, 20, 0), Vector3.Zero);
+            cam.Transform.Rotation = VectorMath.Euler(90, 0, 0);
+            cam.ClearFlags = ClearFlags.SolidColor;
+            World.Current.Rendering.Fog = false;
+            var box = FixtureMeshes.Box();
+            FixtureScenes.AddBox(box, Unlit(1, 1, 1), new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), true, "Ground");
+            FixtureScenes.AddBox(box, Unlit(1, 0, 0), new Vector3(0, 0.5f, 0), Vector3.One, false, "Crate");
+        });
+        // Looking down from 20 units with a 60 degree view: 23.4 px a unit on the ground. Just past the
+        // crate's edge (0.65 units from its centre) the ground is white unless shadowed.
+        var c = frame[W / 2 + 15, H / 2];
+        Assert.True(shadowed ? c.R < 235 : Frame.Near(c, 255, 255, 255, 2), $"ground next to the crate is {Frame.Describe(c)}");
+    }
+
     private static Material Unlit(float r, float g, float b, float a = 1f) => new("Unlit", new Color(r, g, b, a)) { Unlit = true };
 }
