@@ -23,6 +23,8 @@ internal sealed class FrameLoop
     public FrameRenderer Renderer { get; }
     public World World => world;
     public Action? FrameDone { get; set; }
+    /// <summary>Milliseconds the last frame spent in the world's tick, drawing submission included (the rest is the rasteriser and the swap).</summary>
+    public double TickMilliseconds { get; private set; }
     /// <summary>The game called Application.Quit.</summary>
     public bool QuitRequested => world.Platform.QuitRequested;
 
@@ -33,7 +35,9 @@ internal sealed class FrameLoop
         input.Feed(world);
         Renderer.Scene.ShakeOffset = rumble.Step(dt);
         Raylib.BeginDrawing();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Tick(dt);
+        TickMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         DesktopInput.ApplyFullscreenRequest();
         var ok = true;
         if (capturePath is not null) ok = ScreenCapture.SavePng(capturePath);

@@ -119,8 +119,9 @@ internal static class WindowedRun
     private static FrameStats Measure(FrameLoop loop, DesktopOptions options, string mode, double firstFrameSeconds)
     {
         var stats = new FrameStats();
+        var ticks = new FrameStats();
         long drawCalls = 0, triangles = 0;
-        loop.FrameDone = () => { drawCalls += loop.Renderer.DrawCalls; triangles += loop.Renderer.Scene.Triangles; };
+        loop.FrameDone = () => { drawCalls += loop.Renderer.DrawCalls; triangles += loop.Renderer.Scene.Triangles; ticks.Add(loop.TickMilliseconds); };
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         RunFor(loop, options.RunSeconds, stats);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -133,6 +134,7 @@ internal static class WindowedRun
         Console.WriteLine(string.Format(c, "frame time p95: {0:0.00} ms", stats.Percentile(95)));
         Console.WriteLine(string.Format(c, "frame time p99: {0:0.00} ms", stats.Percentile(99)));
         Console.WriteLine(string.Format(c, "FPS: {0:0.0}", stats.FramesPerSecond));
+        Console.WriteLine(string.Format(c, "tick and draw submission p50: {0:0.00} ms (the rest of a frame is rasterising and presenting)", ticks.Percentile(50)));
         Console.WriteLine(string.Format(c, "allocated per frame: {0:0} B", allocated / (double)frames));
         Console.WriteLine(string.Format(c, "draw calls per frame: {0:0} ({1} static objects merged into {2} meshes, rebuilt {3} times)", drawCalls / (double)frames, scene.StaticObjects, scene.StaticChunks, scene.StaticRebuilds));
         Console.WriteLine(string.Format(c, "triangles per frame: {0:0}", triangles / (double)frames));
