@@ -4,6 +4,17 @@ namespace Railyard.Bench;
 
 public static class Program
 {
-    /// <summary>Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter, --list).</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter, --list);
+    /// "alloc" prints the bytes allocated by 1,000 steady-state frames.
+    /// </summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            Console.WriteLine($"Allocated over 1,000 frames with 5,000 behaviours: {FrameBench.AllocatedOverThousandFrames()} bytes");
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -34,6 +34,7 @@ public sealed class World : IDisposable
     internal readonly BehaviourList lateList = new(static b => b.lateSlot, static (b, s) => b.lateSlot = s);
 
     internal RoutineRunner Routines { get; }
+    internal Dictionary<string, object> ResourceCache { get; } = new(StringComparer.Ordinal);
     internal TimerSet Timers { get; }
     public SceneRegistry Scenes { get; }
     public PhysicsWorld Physics { get; }
@@ -122,6 +123,7 @@ public sealed class World : IDisposable
         Timers.Run();
         Routines.Resume(Coroutine.WaitKind.NextFrame);
         Tweens.Run();
+        Audio.Update(UnscaledDeltaTime);
         RunDelayedDestroys();
         // 7
         RunPendingStarts();

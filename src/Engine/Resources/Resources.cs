@@ -24,9 +24,14 @@ public static class Resources
         {
             if (factories.TryGetValue(path, out var make))
             {
-                r = make();
-                // Templates belong to a world; other resources are shared by all worlds.
-                if (r is not EngineObject) registry[path] = r;
+                // Templates belong to a world, so they are made once per world; other resources are shared.
+                var perWorld = World.Current.ResourceCache;
+                if (!perWorld.TryGetValue(path, out r))
+                {
+                    r = make();
+                    if (r is EngineObject) perWorld[path] = r;
+                    else registry[path] = r;
+                }
             }
             else
             {
