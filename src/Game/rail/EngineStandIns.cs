@@ -79,65 +79,6 @@ public static class Physics
     }
 }
 
-public sealed class Animator : Behaviour
-{
-    private readonly Dictionary<string, bool> bools = new();
-    private readonly HashSet<string> triggers = new();
-    public float Speed = 1f;
-    public event Action<string>? TriggerSet;
-
-    public void SetTrigger(string name)
-    {
-        triggers.Add(name);
-        TriggerSet?.Invoke(name);
-    }
-
-    public void ResetTrigger(string name) => triggers.Remove(name);
-    public bool ConsumeTrigger(string name) => triggers.Remove(name);
-    public void SetBool(string name, bool value) => bools[name] = value;
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-}
-
-public abstract class AnimatorMotion : Behaviour
-{
-    protected Animator? Animator;
-
-    protected override void OnEnable()
-    {
-        Animator = GetComponentInParent<Animator>();
-        if (Animator is not null) Animator.TriggerSet += OnTrigger;
-    }
-
-    protected override void OnDisable()
-    {
-        if (Animator is not null) Animator.TriggerSet -= OnTrigger;
-    }
-
-    protected abstract void OnTrigger(string name);
-    protected virtual void OnBool(string name, bool value) { }
-}
-
-public sealed class AudioSource : Behaviour
-{
-    private double startedAt = -1;
-    private bool paused;
-    public AudioClip? Clip;
-    public float Volume = 1f;
-    public float Pitch = 1f;
-    public bool Loop;
-    public bool PlayOnAwake;
-    public bool Mute;
-
-    public bool IsPlaying => startedAt >= 0 && !paused && (Loop || Clip is null || World.Current.RealTime - startedAt < Clip.Length);
-    public float PlaybackTime => startedAt < 0 ? 0f : (float)(World.Current.RealTime - startedAt);
-
-    public void Play() { startedAt = World.Current.RealTime; paused = false; }
-    public void Stop() { startedAt = -1; paused = false; }
-    public void Pause() => paused = true;
-    public void UnPause() => paused = false;
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) { }
-}
-
 public abstract class Graphic : Behaviour
 {
     public Color Color = Color.White;
