@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Content.Rail;
 using Railyard.Engine;
 using Railyard.Game.Tests.RailFixtures;
@@ -111,7 +112,7 @@ public class RailMoverTests
 
         var taken = RailFixture.Path(crossing, expectedPart);
         Assert.Equal(taken.idx, loco.currentPathNode);
-        Assert.Equal(1, audio.Count(RailClips.Horn.Name));
+        Assert.Equal(1, audio.Count(Clips.Horn.Name));
     }
 
     [Fact]
@@ -153,8 +154,8 @@ public class RailMoverTests
         Assert.True(host.RunUntil(() => loco.speed == SplineWalker.ApproachSpeed, 3f));
         var entered = host.World.GameTime;
         Assert.Equal(14f, loco.oldSpeed);
-        Assert.Equal(1, audio.Count(RailClips.Horn.Name));
-        Assert.Equal(1, audio.Count(RailClips.Brake.Name));
+        Assert.Equal(1, audio.Count(Clips.Horn.Name));
+        Assert.Equal(1, audio.Count(Clips.BrakeSqueal.Name));
 
         // The second station piece comes up while the train brakes: the ramp is neither restarted nor re-armed.
         Assert.True(host.RunUntil(() => loco.Transform.Position.Z > 6f, 3f));
@@ -163,7 +164,7 @@ public class RailMoverTests
 
         Assert.True(host.RunUntil(() => loco.speed == 0f, 10f));
         Assert.InRange(host.World.GameTime - entered, 6.6, 6.8);
-        Assert.Equal(1, audio.Count(RailClips.Doors.Name));
+        Assert.Equal(1, audio.Count(Clips.DoorHiss.Name));
 
         Assert.True(host.RunUntil(() => loco.speed > 0f, 25f));
         var restarted = host.World.GameTime;

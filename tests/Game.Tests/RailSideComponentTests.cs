@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Content.Rail;
 using Railyard.Engine;
 using Railyard.Game.Tests.RailFixtures;
@@ -129,7 +130,7 @@ public class RailSideComponentTests
         Assert.True(host.RunUntil(() => loco.tmpBarrierController is not null, 2f));
         Assert.Same(piece.GetComponent<FwRailBarriersController>(), loco.tmpBarrierController);
         Assert.Equal(BarrierState.isDown, loco.tmpBarrierController!.barrierState);
-        Assert.Equal(1, audio.Count(RailClips.Horn.Name));
+        Assert.Equal(1, audio.Count(Clips.Horn.Name));
         host.RunFor(4.8f);
         Assert.Equal(BarrierState.isDown, loco.tmpBarrierController.barrierState);
         host.RunFor(0.4f);

@@ -129,7 +129,7 @@ public class RailYardSceneTests
     public void Train_templates_keep_cars_apart_and_carry_the_crash_collider_two_levels_down()
     {
         using var host = new TestHost(_ => RailResources.Install());
-        var train = EngineObject.Instantiate(TrainTemplates.Train(TrainLivery.Blue, 3));
+        var train = EngineObject.Instantiate(TrainTemplates.Train(TrainTemplates.Blue, 3));
         var cars = train.GetComponentsInChildren<SplineWalker>();
         var loco = cars.Single(c => c.isLocomotor);
 

@@ -78,31 +78,3 @@ public static class Physics
         return true;
     }
 }
-
-public abstract class Graphic : Behaviour
-{
-    public Color Color = Color.White;
-    public bool RaycastTarget = true;
-}
-
-public sealed class Image : Graphic
-{
-    public Sprite? Sprite;
-}
-
-public sealed class Canvas : Behaviour
-{
-    public int SortingOrder;
-}
-
-public enum KeyCode
-{
-    None,
-    Alpha1,
-    Alpha2,
-}
-
-public static class Input
-{
-    public static bool GetKeyDown(KeyCode key) => false;
-}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Content.Rail;
 using Railyard.Engine;
 using Railyard.Rail;
@@ -24,9 +25,9 @@ public static class RailYardScene
         AddTrees(layout);
 
         // Pieces first: the movers index every piece that exists when they wake.
-        TrainTemplates.Spawn(TrainLivery.Red, 2, new Vector3(25, 0, 10), 270f, 8f, "trainRed");
-        TrainTemplates.Spawn(TrainLivery.Blue, 2, new Vector3(50, 0, 90), 90f, 7.5f, "trainBlue");
-        TrainTemplates.Spawn(TrainLivery.Green, 2, new Vector3(0, 0, -15), 0f, 8.5f, "trainGreen");
+        TrainTemplates.Spawn(TrainTemplates.Red, 2, new Vector3(25, 0, 10), 270f, 8f, "trainRed");
+        TrainTemplates.Spawn(TrainTemplates.Blue, 2, new Vector3(60, 0, 90), 90f, 7.5f, "trainBlue");
+        TrainTemplates.Spawn(TrainTemplates.Green, 2, new Vector3(0, 0, -5), 0f, 8.5f, "trainGreen");
 
         var keys = new GameObject("RailYardKeys").AddComponent<RailYardKeys>();
         keys.switch1 = switch1;
@@ -36,11 +37,13 @@ public static class RailYardScene
     /// <summary>Lays the network; returns the two keyed switches and the layout (for keeping trees off the line).</summary>
     internal static (FwRotateRailSwitch Switch1, FwRotateRailSwitch Switch2, TrackLayout Layout) LayTrack()
     {
-        var t = new TrackLayout(Vector3.Zero, 0);
+        const float cell = RailGeometry.Cell;
         const float r = RailPieceTemplates.CurveRadius;
+        var t = new TrackLayout(Vector3.Zero, 0);
+        var crossingEast = new Vector3(cell, 0, cell);
 
         // Upper lobe, clockwise: crossing, switch 1, station, down the east side, level crossing, back to the crossing.
-        t.Straight(RailPieceTemplates.Crossing, 2 * RailGeometry.Cell);
+        t.Straight(RailPieceTemplates.Crossing, 2 * cell);
         t.Straights(1);
         var shortcut = t.TurnEnd(r, right: true);
         var switch1 = t.Straight(RailPieceTemplates.SwitchRight, RailPieceTemplates.SwitchLength);
@@ -51,18 +54,20 @@ public static class RailYardScene
         t.Straights(2);
         // The trailing switch where the shortcut joins, laid from its points end (south) northwards.
         var joinPoints = t.Position + TrackLayout.Direction(t.Heading) * RailPieceTemplates.SwitchLength;
-        t.MoveTo(joinPoints, 0).Straight(RailPieceTemplates.SwitchLeft, RailPieceTemplates.SwitchLength);
+        t.MoveTo(joinPoints, 0);
+        var join = t.TurnEnd(r, right: false);
+        t.Straight(RailPieceTemplates.SwitchLeft, RailPieceTemplates.SwitchLength);
         t.MoveTo(joinPoints, 2);
         t.Turn(RailPieceTemplates.CurveRight, r, right: true);
         t.Straights(1);
         t.Straight(RailPieceTemplates.LevelCrossing, RailPieceTemplates.LevelCrossingLength);
-        t.Straights(2);
+        t.StraightsTo(crossingEast);
 
         // The shortcut from switch 1 across the lobe to the trailing switch.
-        t.MoveTo(shortcut.Position, shortcut.Heading).Straights(4);
+        t.MoveTo(shortcut.Position, shortcut.Heading).StraightsTo(join.Position);
 
         // Lower lobe, anticlockwise, leaving the crossing westwards through switch 2.
-        t.MoveTo(new Vector3(-RailGeometry.Cell, 0, RailGeometry.Cell), 3);
+        t.MoveTo(new Vector3(-cell, 0, cell), 3);
         var siding = t.TurnEnd(r, right: true);
         var switch2 = t.Straight(RailPieceTemplates.SwitchRight, RailPieceTemplates.SwitchLength);
         t.Turn(RailPieceTemplates.CurveLeft, r, right: false);
@@ -70,7 +75,7 @@ public static class RailYardScene
         t.Turn(RailPieceTemplates.CurveLeft, r, right: false);
         t.Straights(1);
         t.Turn(RailPieceTemplates.CurveLeft, r, right: false);
-        t.Straights(4);
+        t.StraightsTo(Vector3.Zero);
 
         // The siding off switch 2, ending at the buffer stop.
         t.MoveTo(siding.Position, siding.Heading).Straights(3);
@@ -83,24 +88,25 @@ public static class RailYardScene
     {
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = VectorMath.Euler(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.1f;
+        sun.AddComponent<Light>().Intensity = 1.1f;
 
         var cameraGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraGo.Transform.Position = new Vector3(-55f, 70f, -70f);
-        cameraGo.Transform.LookAt(new Vector3(15f, 0f, 22f));
+        cameraGo.Transform.Position = new Vector3(-55f, 75f, -75f);
+        cameraGo.Transform.LookAt(new Vector3(20f, 0f, 25f));
         var camera = cameraGo.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.FarClip = 600f;
-        RenderSettings.FogStart = 150f;
-        RenderSettings.FogEnd = 420f;
+        camera.FarClip = 700f;
+        RenderSettings.SkyTop = Palette.SkyDay;
+        RenderSettings.FogColor = Palette.FogDay;
+        RenderSettings.FogStart = 160f;
+        RenderSettings.FogEnd = 450f;
     }
 
     private static void AddGround()
     {
-        var parts = new MeshParts();
-        parts.AddBlock(new Vector3(-200f, -1.5f, -200f), new Vector3(220f, -0.5f, 240f), new Color(0.38f, 0.6f, 0.28f));
-        RailLook.AddMesh(new GameObject("Ground") { IsStatic = true }, "groundMesh", parts.ToMesh("ground"), isStatic: true);
+        var ground = new GameObject("Ground") { IsStatic = true };
+        RailLook.AddMesh(ground, "groundMesh", RailLook.Make("ground", b =>
+            RailLook.Box(b, -260f, -1.6f, -260f, 280f, -TrackMesh.FormationDepth + 0.02f, 300f, Palette.Grass)), isStatic: true);
     }
 
     /// <summary>Trees scattered by a fixed seed, kept clear of every piece (and so of the station and the road).</summary>
@@ -109,33 +115,22 @@ public static class RailYardScene
         var waypoints = new List<Vector3>();
         foreach (var piece in layout.Pieces)
             foreach (var node in piece.GetComponentsInChildren<bNode>()) waypoints.Add(node.Transform.Position);
-        var crowns = new[] { TreeMesh(new Color(0.2f, 0.45f, 0.2f)), TreeMesh(new Color(0.3f, 0.52f, 0.2f)), TreeMesh(new Color(0.16f, 0.38f, 0.24f)) };
+        var kinds = new[] { TreeKind.Round, TreeKind.Conifer, TreeKind.Poplar };
+        var meshes = new Mesh[9];
+        for (var i = 0; i < meshes.Length; i++) meshes[i] = Trees.Build(kinds[i % kinds.Length], i);
         var random = new Random(11);
         var trees = new GameObject("Trees") { IsStatic = true };
         var placed = 0;
-        for (var attempt = 0; attempt < 600 && placed < 90; attempt++)
+        for (var attempt = 0; attempt < 800 && placed < 110; attempt++)
         {
-            var p = new Vector3(random.NextSingle() * 220f - 100f, -0.5f, random.NextSingle() * 240f - 100f);
+            var p = new Vector3(random.NextSingle() * 260f - 110f, -TrackMesh.FormationDepth, random.NextSingle() * 260f - 100f);
             var clear = true;
             foreach (var w in waypoints)
-                if (Vector3.DistanceSquared(new Vector3(w.X, -0.5f, w.Z), p) < 12f * 12f) { clear = false; break; }
+                if ((w.X - p.X) * (w.X - p.X) + (w.Z - p.Z) * (w.Z - p.Z) < 12f * 12f) { clear = false; break; }
             if (!clear) continue;
-            var tree = RailLook.AddMesh(trees, "tree", crowns[placed % crowns.Length], isStatic: true);
-            tree.Transform.LocalPosition = p;
-            var s = 0.8f + random.NextSingle() * 0.6f;
-            tree.Transform.LocalScale = new Vector3(s, s, s);
+            RailLook.AddMesh(trees, "tree", meshes[placed % meshes.Length], isStatic: true).Transform.LocalPosition = p;
             placed++;
         }
-    }
-
-    private static Mesh TreeMesh(Color crown)
-    {
-        var parts = new MeshParts();
-        parts.AddCylinder(new Vector3(0, 1.2f, 0), 0.35f, 2.4f, Quaternion.Identity, new Color(0.42f, 0.28f, 0.16f), 6);
-        parts.AddCone(new Vector3(0, 2.0f, 0), 2.6f, 3.6f, crown, 7);
-        parts.AddCone(new Vector3(0, 4.0f, 0), 2.0f, 3.2f, crown * 1.1f, 7);
-        parts.AddCone(new Vector3(0, 5.8f, 0), 1.4f, 2.6f, crown * 1.2f, 7);
-        return parts.ToMesh("tree");
     }
 
     /// <summary>Keys 1 and 2 throw the yard's two switches.</summary>

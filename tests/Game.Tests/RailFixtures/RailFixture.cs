@@ -36,7 +36,7 @@ internal static class RailFixture
     /// <summary>A train of the real templates: returns the locomotive's mover and the wagons' movers, front to back.</summary>
     public static (SplineWalker Loco, SplineWalker[] Wagons) Train(Vector3 at, float yaw, int wagons, float speed, string name = "trainTest")
     {
-        var train = TrainTemplates.Spawn(TrainLivery.Red, wagons, at, yaw, speed, name);
+        var train = TrainTemplates.Spawn(TrainTemplates.Red, wagons, at, yaw, speed, name);
         var walkers = train.GetComponentsInChildren<SplineWalker>();
         var loco = walkers.Single(w => w.isLocomotor);
         return (loco, walkers.Where(w => !w.isLocomotor).ToArray());

@@ -1,24 +1,14 @@
+using Railyard.Content.Art;
 using Railyard.Engine;
 
 namespace Railyard.Content.Rail;
 
-/// <summary>Colours and the shared white material of the rail and train meshes (the colours live in the vertices).</summary>
+/// <summary>The few colours the rail pieces add to the art kit's palette, and the shared material of vertex-coloured meshes.</summary>
 internal static class RailLook
 {
-    public static readonly Color Steel = new(0.58f, 0.58f, 0.62f);
-    public static readonly Color RailHead = new(0.78f, 0.78f, 0.8f);
-    public static readonly Color Sleeper = new(0.42f, 0.3f, 0.2f);
-    public static readonly Color Ballast = new(0.55f, 0.52f, 0.48f);
-    public static readonly Color Dark = new(0.16f, 0.16f, 0.18f);
-    public static readonly Color Glass = new(0.16f, 0.24f, 0.34f);
-    public static readonly Color Lamp = new(1f, 0.95f, 0.7f);
-    public static readonly Color Concrete = new(0.72f, 0.71f, 0.68f);
     public static readonly Color Asphalt = new(0.3f, 0.3f, 0.32f);
-    public static readonly Color Warning = new(0.9f, 0.12f, 0.1f);
+    public static readonly Color Warning = new(0.88f, 0.14f, 0.1f);
     public static readonly Color White = new(0.95f, 0.95f, 0.95f);
-    public static readonly Color Yellow = new(0.98f, 0.8f, 0.15f);
-    public static readonly Color Roof = new(0.62f, 0.26f, 0.2f);
-    public static readonly Color Wall = new(0.93f, 0.86f, 0.72f);
 
     [WorldStatic] private static Material? vertexColoured;
 
@@ -28,11 +18,22 @@ internal static class RailLook
     /// <summary>Adds a child that draws <paramref name="mesh"/>.</summary>
     public static GameObject AddMesh(GameObject parent, string name, Mesh mesh, bool isStatic)
     {
-        var go = new GameObject(name) { IsStatic = isStatic };
-        go.Transform.SetParent(parent.Transform, false);
+        var go = RailPieceTemplates.Child(parent, name);
+        go.IsStatic = isStatic;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = VertexColoured;
         return go;
+    }
+
+    public static void Box(MeshBuilder b, float x0, float y0, float z0, float x1, float y1, float z1, Color color) =>
+        b.AddBox(new System.Numerics.Vector3((x0 + x1) / 2, (y0 + y1) / 2, (z0 + z1) / 2), new System.Numerics.Vector3(x1 - x0, y1 - y0, z1 - z0), color);
+
+    /// <summary>A mesh of one builder's worth of parts.</summary>
+    public static Mesh Make(string name, Action<MeshBuilder> parts)
+    {
+        var b = new MeshBuilder();
+        parts(b);
+        return b.Build(name);
     }
 }

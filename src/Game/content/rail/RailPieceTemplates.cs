@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Engine;
 using Railyard.Rail;
 
@@ -27,7 +28,7 @@ public static class RailPieceTemplates
 
     /// <summary>Radius of the big curves and of a switch's turning branch (two cells).</summary>
     public const float CurveRadius = 20f;
-    public const float StationLength = 40f;
+    public const float StationLength = 50f;
     public const float LevelCrossingLength = 20f;
     public const float BufferStopLength = 30f;
     public const float SwitchLength = 20f;
@@ -69,14 +70,14 @@ public static class RailPieceTemplates
     {
         var root = Templates.Create(name);
         root.Tag = RailLabels.RailBlock;
-        var mesh = new MeshParts();
+        var track = new MeshBuilder();
         foreach (var spec in paths)
         {
             AddPath(root, spec);
-            TrackSweep.Add(mesh, spec.Points);
+            TrackMesh.Append(track, spec.Points);
             AddColliders(root, spec.Points);
         }
-        RailLook.AddMesh(root, "trackMesh", mesh.ToMesh(name + "Track"), isStatic: true);
+        RailLook.AddMesh(root, "trackMesh", track.Build(name + "Track"), isStatic: true);
         return root;
     }
 
@@ -145,16 +146,16 @@ public static class RailPieceTemplates
         // The switch stand beside the points: its lever and target turn when the switch is thrown.
         var stand = Child(root, "switchStand");
         stand.Transform.LocalPosition = new Vector3(right ? -2.6f : 2.6f, 0, 1.5f);
-        var parts = new MeshParts();
-        parts.AddBlock(new Vector3(-0.35f, -0.45f, -0.35f), new Vector3(0.35f, 0.5f, 0.35f), RailLook.Dark);
-        RailLook.AddMesh(stand, "switchStandBase", parts.ToMesh("switchStandBase"), isStatic: true);
+        RailLook.AddMesh(stand, "switchStandBase", RailLook.Make("switchStandBase", b =>
+            RailLook.Box(b, -0.35f, -0.6f, -0.35f, 0.35f, 0.5f, 0.35f, Palette.SteelDark)), isStatic: true);
         var lever = Child(stand, "switchLever");
         lever.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        var leverParts = new MeshParts();
-        leverParts.AddCylinder(new Vector3(0, 0.6f, 0), 0.06f, 1.2f, Quaternion.Identity, RailLook.Steel, 6);
-        leverParts.AddBlock(new Vector3(-0.45f, 1.1f, -0.05f), new Vector3(0.45f, 1.5f, 0.05f), RailLook.Yellow);
-        leverParts.AddBlock(new Vector3(-0.3f, 1.2f, -0.07f), new Vector3(0.3f, 1.4f, 0.07f), RailLook.Dark);
-        RailLook.AddMesh(lever, "switchLeverMesh", leverParts.ToMesh("switchLever"), isStatic: false);
+        RailLook.AddMesh(lever, "switchLeverMesh", RailLook.Make("switchLever", b =>
+        {
+            b.AddCylinder(MeshBuilder.At(new Vector3(0, 0.6f, 0), new Vector3(0.12f, 1.2f, 0.12f)), Palette.Steel, 6);
+            RailLook.Box(b, -0.45f, 1.1f, -0.05f, 0.45f, 1.5f, 0.05f, Palette.PlatformStripe);
+            RailLook.Box(b, -0.3f, 1.2f, -0.07f, 0.3f, 1.4f, 0.07f, Palette.SteelDark);
+        }), isStatic: false);
         stand.AddComponent<Animator>();
         stand.AddComponent<FwRotateRailSwitch>();
         stand.AddComponent<SwitchLeverMotion>().lever = lever.Transform;
@@ -181,20 +182,13 @@ public static class RailPieceTemplates
     {
         var root = Build(name, [new PathSpec("railPath", RailGeometry.Straight(StationLength)) { IsRailStation = true }]);
         root.AddComponent<FwRailStationController>();
-        var parts = new MeshParts();
-        // Platform on the right-hand side, long enough for a three-car train stopped from either end.
-        parts.AddBlock(new Vector3(2.1f, -0.5f, 4f), new Vector3(6.5f, 0.9f, 36f), RailLook.Concrete);
-        parts.AddBlock(new Vector3(2.1f, 0.9f, 4f), new Vector3(2.4f, 0.92f, 36f), RailLook.Yellow);
-        // Station building behind the platform.
-        parts.AddBlock(new Vector3(7f, -0.5f, 12f), new Vector3(13f, 4.2f, 28f), RailLook.Wall);
-        parts.AddBlock(new Vector3(6.6f, 4.2f, 11.6f), new Vector3(13.4f, 4.6f, 28.4f), RailLook.Roof);
-        parts.AddBlock(new Vector3(7.6f, 4.6f, 12.4f), new Vector3(12.4f, 5.6f, 27.6f), RailLook.Roof);
-        for (var z = 14f; z < 27f; z += 3.2f) parts.AddBlock(new Vector3(6.95f, 1.6f, z), new Vector3(7.0f, 3.2f, z + 1.6f), RailLook.Glass);
-        parts.AddBlock(new Vector3(6.95f, 0.9f, 19.4f), new Vector3(7.0f, 3.2f, 20.6f), RailLook.Dark);
-        // Canopy on posts over the platform.
-        for (var z = 8f; z <= 32f; z += 6f) parts.AddCylinder(new Vector3(5.2f, 2.4f, z), 0.12f, 3.0f, Quaternion.Identity, RailLook.Dark, 6);
-        parts.AddBlock(new Vector3(3.2f, 3.9f, 6f), new Vector3(7.0f, 4.1f, 34f), RailLook.Roof);
-        RailLook.AddMesh(root, "stationMesh", parts.ToMesh("station"), isStatic: true);
+        // Platform on the right-hand side, long enough for a three-car train stopped from either end,
+        // with the station building behind it, its front towards the line.
+        RailLook.AddMesh(root, "stationMesh", RailLook.Make("station", b =>
+        {
+            Buildings.Platform(b, MeshBuilder.At(new Vector3(Buildings.PlatformEdgeOffset, 0, StationLength / 2f)), StationLength - 2f, 5f);
+            Buildings.StationBuilding(b, MeshBuilder.At(Vector3.Zero, Vector3.One, VectorMath.Euler(0, -90f, 0)) * Matrix4x4.CreateTranslation(Buildings.PlatformEdgeOffset + 9f, Buildings.PlatformHeight - 0.3f, StationLength / 2f));
+        }), isStatic: true);
         return root;
     }
 
@@ -203,15 +197,16 @@ public static class RailPieceTemplates
         var length = LevelCrossingLength;
         var root = Build(name, [new PathSpec("railPath", RailGeometry.Straight(length)) { IsRoadCrossBlock = true }]);
         var mid = length / 2f;
-        var parts = new MeshParts();
         // The road across the line, with a deck between and beside the rails.
-        parts.AddBlock(new Vector3(-20f, -0.48f, mid - 3f), new Vector3(20f, -0.32f, mid + 3f), RailLook.Asphalt);
-        parts.AddBlock(new Vector3(-2.2f, -0.32f, mid - 3f), new Vector3(-0.85f, -0.02f, mid + 3f), RailLook.Asphalt);
-        parts.AddBlock(new Vector3(-0.65f, -0.32f, mid - 3f), new Vector3(0.65f, -0.02f, mid + 3f), RailLook.Asphalt);
-        parts.AddBlock(new Vector3(0.85f, -0.32f, mid - 3f), new Vector3(2.2f, -0.02f, mid + 3f), RailLook.Asphalt);
-        for (var x = -19f; x < 19f; x += 4f)
-            if (MathF.Abs(x + 1f) > 3f) parts.AddBlock(new Vector3(x, -0.31f, mid - 0.12f), new Vector3(x + 2f, -0.3f, mid + 0.12f), RailLook.White);
-        RailLook.AddMesh(root, "roadMesh", parts.ToMesh("levelCrossingRoad"), isStatic: true);
+        RailLook.AddMesh(root, "roadMesh", RailLook.Make("levelCrossingRoad", b =>
+        {
+            RailLook.Box(b, -20f, -0.62f, mid - 3f, 20f, -0.3f, mid + 3f, RailLook.Asphalt);
+            RailLook.Box(b, -2.3f, -0.3f, mid - 3f, -0.82f, -0.02f, mid + 3f, RailLook.Asphalt);
+            RailLook.Box(b, -0.62f, -0.3f, mid - 3f, 0.62f, -0.02f, mid + 3f, RailLook.Asphalt);
+            RailLook.Box(b, 0.82f, -0.3f, mid - 3f, 2.3f, -0.02f, mid + 3f, RailLook.Asphalt);
+            for (var x = -19f; x < 19f; x += 4f)
+                if (MathF.Abs(x + 1f) > 3f) RailLook.Box(b, x, -0.3f, mid - 0.12f, x + 2f, -0.29f, mid + 0.12f, RailLook.White);
+        }), isStatic: true);
 
         var controller = root.AddComponent<FwRailBarriersController>();
         controller.barrierAnim_1 = AddBarrier(root, "barrier_1", new Vector3(-3.2f, 0, mid - 3.6f), 0f);
@@ -225,21 +220,23 @@ public static class RailPieceTemplates
         var post = Child(root, name);
         post.Transform.LocalPosition = at;
         post.Transform.LocalRotation = VectorMath.Euler(0, yaw, 0);
-        var parts = new MeshParts();
-        parts.AddBlock(new Vector3(-0.2f, -0.4f, -0.2f), new Vector3(0.2f, 1.3f, 0.2f), RailLook.White);
-        parts.AddBlock(new Vector3(-0.25f, 1.3f, -0.25f), new Vector3(0.25f, 1.6f, 0.25f), RailLook.Dark);
-        parts.AddBlock(new Vector3(-0.3f, 1.95f, -0.15f), new Vector3(0.3f, 2.25f, 0.15f), RailLook.Warning);
-        RailLook.AddMesh(post, name + "Post", parts.ToMesh("barrierPost"), isStatic: true);
+        RailLook.AddMesh(post, name + "Post", RailLook.Make("barrierPost", b =>
+        {
+            RailLook.Box(b, -0.2f, -0.6f, -0.2f, 0.2f, 1.3f, 0.2f, RailLook.White);
+            RailLook.Box(b, -0.25f, 1.3f, -0.25f, 0.25f, 1.6f, 0.25f, Palette.SteelDark);
+            RailLook.Box(b, -0.3f, 1.95f, -0.15f, 0.3f, 2.25f, 0.15f, RailLook.Warning);
+        }), isStatic: true);
 
         var pivot = Child(post, "barrierArm");
         pivot.Transform.LocalPosition = new Vector3(0, 1.45f, 0);
-        var arm = new MeshParts();
-        for (var i = 0; i < 6; i++)
+        RailLook.AddMesh(pivot, "barrierArmMesh", RailLook.Make("barrierArm", b =>
         {
-            var z0 = 0.3f + i * 1.1f;
-            arm.AddBlock(new Vector3(-0.08f, -0.1f, z0), new Vector3(0.08f, 0.1f, z0 + 1.1f), i % 2 == 0 ? RailLook.Warning : RailLook.White);
-        }
-        RailLook.AddMesh(pivot, "barrierArmMesh", arm.ToMesh("barrierArm"), isStatic: false);
+            for (var i = 0; i < 6; i++)
+            {
+                var z0 = 0.3f + i * 1.1f;
+                RailLook.Box(b, -0.08f, -0.1f, z0, 0.08f, 0.1f, z0 + 1.1f, i % 2 == 0 ? RailLook.Warning : RailLook.White);
+            }
+        }), isStatic: false);
         var animator = pivot.AddComponent<Animator>();
         pivot.AddComponent<BarrierArmMotion>();
         return animator;
@@ -249,14 +246,15 @@ public static class RailPieceTemplates
     {
         var length = BufferStopLength;
         var root = Build(name, [new PathSpec("railPath", RailGeometry.Straight(length)) { IsRailEndBlock = true }]);
-        var parts = new MeshParts();
         var end = length - 0.5f;
-        parts.AddBlock(new Vector3(-1.4f, -0.3f, end - 0.4f), new Vector3(1.4f, 1.5f, end + 0.6f), RailLook.Warning);
-        parts.AddBlock(new Vector3(-1.45f, 0.6f, end - 0.45f), new Vector3(1.45f, 0.9f, end + 0.65f), RailLook.White);
-        foreach (var x in new[] { -0.9f, 0.9f })
-            parts.AddCylinder(new Vector3(x, 0.9f, end - 0.7f), 0.22f, 0.6f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), RailLook.Steel, 8);
-        parts.AddBlock(new Vector3(-2.2f, -0.5f, end + 0.6f), new Vector3(2.2f, -0.2f, end + 3f), RailLook.Ballast);
-        RailLook.AddMesh(root, "bufferMesh", parts.ToMesh("bufferStop"), isStatic: true);
+        RailLook.AddMesh(root, "bufferMesh", RailLook.Make("bufferStop", b =>
+        {
+            RailLook.Box(b, -1.4f, -0.3f, end - 0.4f, 1.4f, 1.5f, end + 0.6f, RailLook.Warning);
+            RailLook.Box(b, -1.45f, 0.6f, end - 0.45f, 1.45f, 0.9f, end + 0.65f, RailLook.White);
+            foreach (var x in new[] { -0.9f, 0.9f })
+                b.AddCylinder(MeshBuilder.At(new Vector3(x, 0.9f, end - 0.7f), new Vector3(0.44f, 0.6f, 0.44f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)), Palette.Steel, 8);
+            RailLook.Box(b, -2.4f, -0.62f, end + 0.6f, 2.4f, -0.2f, end + 3f, Palette.Ballast);
+        }), isStatic: true);
         return root;
     }
 

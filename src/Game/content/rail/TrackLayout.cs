@@ -45,6 +45,9 @@ public sealed class TrackLayout(Vector3 start, int heading)
         return this;
     }
 
+    /// <summary>Lays straights up to <paramref name="end"/>, which must lie ahead on the grid.</summary>
+    public TrackLayout StraightsTo(Vector3 end) => Straights((int)MathF.Round(Vector3.Dot(end - Position, Direction(Heading)) / RailGeometry.Cell));
+
     /// <summary>Places a quarter curve (or a switch followed along its turning branch) and turns.</summary>
     public GameObject Turn(string piece, float radius, bool right)
     {

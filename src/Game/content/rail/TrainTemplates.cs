@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Engine;
 using Railyard.Rail;
 
@@ -55,10 +56,10 @@ public static class TrainTemplates
         source.Volume = 0.8f;
         var sound = root.AddComponent<FwTrainSoundController>();
         sound._audioExtraSound = source;
-        sound.hornClip = RailClips.Horn;
-        sound.stoppingClip = RailClips.Brake;
-        sound.doorsClip = RailClips.Doors;
-        sound.goingClip = RailClips.Engine;
+        sound.hornClip = Clips.Horn;
+        sound.stoppingClip = Clips.BrakeSqueal;
+        sound.doorsClip = Clips.DoorHiss;
+        sound.goingClip = Clips.EngineLoop;
         var walker = root.AddComponent<SplineWalker>();
         walker.isLocomotor = true;
         walker.use_Raycast = true;
@@ -69,8 +70,8 @@ public static class TrainTemplates
         crash.Tag = RailLabels.CrashCollider;
         var crashBox = crash.AddComponent<BoxCollider>();
         crashBox.IsTrigger = true;
-        crashBox.Center = new Vector3(0, 2.0f, 0);
-        crashBox.Size = new Vector3(2.4f, 2.6f, TrainMeshes.LocomotiveLength - 0.4f);
+        crashBox.Center = new Vector3(0, 2.6f, 0);
+        crashBox.Size = new Vector3(2.6f, 3.0f, TrainMeshes.LocomotiveLength - 0.4f);
         return root;
     }
 
@@ -83,12 +84,17 @@ public static class TrainTemplates
         return root;
     }
 
+    /// <summary>The paint of the yard's and the builder's trains (the garage trains' liveries).</summary>
+    public static TrainLivery Red => Palette.Liveries[0];
+    public static TrainLivery Blue => Palette.Liveries[1];
+    public static TrainLivery Green => Palette.Liveries[2];
+
     /// <summary>The car's solid box reaches from below rail height to the roof, so the line-ahead ray (cast at rail height) meets it.</summary>
     private static void AddBody(GameObject root, Mesh mesh, float length)
     {
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 1.65f, 0);
-        box.Size = new Vector3(2.8f, 3.9f, length);
+        box.Center = new Vector3(0, (TrainParts.RoofHeight - 0.1f) / 2f, 0);
+        box.Size = new Vector3(TrainParts.BodyWidth + 0.1f, TrainParts.RoofHeight + 0.5f, length);
         root.AddComponent<Rigidbody>();
         RailLook.AddMesh(root, "trainBody", mesh, isStatic: false);
     }
