@@ -54,6 +54,47 @@ public class RailYardSceneTests
     }
 
     [Fact]
+    public void Keys_1_and_2_throw_the_two_switches()
+    {
+        using var host = new TestHost(GameSetup.Install);
+        host.LoadScene(RailYardScene.SceneName);
+        host.RunFrames(1);
+        var (switch1, switch2) = Switches();
+
+        host.PressKey(KeyCode.Alpha1);
+        Assert.Equal((SwitchState.GoTurn, SwitchState.GoAhead), (switch1.switchState, switch2.switchState));
+        host.PressKey(KeyCode.Alpha2);
+        host.PressKey(KeyCode.Alpha1);
+        Assert.Equal((SwitchState.GoAhead, SwitchState.GoTurn), (switch1.switchState, switch2.switchState));
+    }
+
+    private static (FwRotateRailSwitch, FwRotateRailSwitch) Switches()
+    {
+        var keys = EngineObject.FindObjectOfType<RailYardScene.RailYardKeys>()!;
+        return (keys.switch1!, keys.switch2!);
+    }
+
+    [Fact]
+    public void A_train_sent_into_the_siding_stops_at_the_buffer_and_the_others_run_on()
+    {
+        using var host = new TestHost(GameSetup.Install);
+        host.LoadScene(RailYardScene.SceneName);
+        var (_, switch2) = Switches();
+        switch2.goTurnSwitch();
+        var locos = EngineObject.FindObjectsOfType<SplineWalker>().Where(w => w.isLocomotor).ToList();
+
+        Assert.True(host.RunUntil(() => locos.Any(l => l._pathNodes[l.currentPathNode]!.isRailEndBlock), 120f));
+        var parked = locos.Single(l => l._pathNodes[l.currentPathNode]!.isRailEndBlock);
+        switch2.goStraightSwitch();
+        host.RunFor(20f);
+
+        Assert.Equal(0f, parked.speed);
+        var others = locos.Where(l => l != parked).Select(l => l.Transform.Position).ToList();
+        host.RunFor(20f);
+        Assert.All(locos.Where(l => l != parked).Zip(others), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) > 30f));
+    }
+
+    [Fact]
     public void A_wagon_keeps_its_distance_behind_the_car_in_front()
     {
         using var host = new TestHost(GameSetup.Install);

@@ -11,8 +11,6 @@ public static class RailGeometry
 {
     /// <summary>The grid cell: a straight is one cell long, the big curves two cells across.</summary>
     public const float Cell = 10f;
-    /// <summary>Distance between the two rails.</summary>
-    public const float Gauge = 1.5f;
 
     public static int WaypointCount(float length) => Math.Max(2, (int)MathF.Round(length * 0.9f) + 1);
 
