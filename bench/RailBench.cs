@@ -12,6 +12,7 @@ namespace Railyard.Bench;
 /// one or two nearest-waypoint searches over every waypoint of the network.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RailBench
 {
     private TestHost host = null!;

@@ -390,20 +390,31 @@ public class SplineWalker : Behaviour
     public Transform getClosestNodeFromLastBNode(Transform _node)
     {
         var ownRoot = _node.Root.Name;
-        var from = _node.Position;
+        // Usually the nearest waypoint of all is already on another piece (the adjoining end, at distance 0),
+        // so a first pass without the root test gives the same answer at half the cost; only when the
+        // nearest one is on the own piece does the full search below run.
+        var nearest = Nearest(_node, null);
+        if (nearest is null || nearest.Root.Name != ownRoot) return nearest ?? _node;
+        return Nearest(_node, ownRoot) ?? _node;
+    }
+
+    /// <summary>The first waypoint at the smallest squared distance, other than <paramref name="from"/> and those under a root named <paramref name="skipRoot"/>.</summary>
+    private Transform? Nearest(Transform from, string? skipRoot)
+    {
+        var at = from.Position;
         Transform? best = null;
         var bestDistance = float.PositiveInfinity;
         foreach (var go in allNodes)
         {
-            if (go is null || !go) continue;
+            if (go is null || go.IsDestroyed) continue;
             var t = go.Transform;
-            if (t == _node) continue;
-            var d = (t.Position - from).LengthSquared();
-            if (d >= bestDistance || t.Root.Name == ownRoot) continue;
+            if (t == from) continue;
+            var d = (t.Position - at).LengthSquared();
+            if (d >= bestDistance || (skipRoot is not null && t.Root.Name == skipRoot)) continue;
             best = t;
             bestDistance = d;
         }
-        return best ?? _node;
+        return best;
     }
 
     /// <summary>The root of the table entry, other than the current path, whose root lies nearest to the car.</summary>
