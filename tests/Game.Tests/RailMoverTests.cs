@@ -57,8 +57,7 @@ public class RailMoverTests
         var start = RailFixture.Line("railBlock_1", Vector3.Zero, new Vector3(0, 0, 30));
         var level = new LevelStub(RailFixture.Path(start));
         SplineWalker.levelController = level;
-        var (loco, _) = RailFixture.Train(new Vector3(5, 0, 3), 0f, 0, 0f);
-        loco.Tag = RailLabels.Player;
+        var (loco, _) = RailFixture.Train(new Vector3(5, 0, 3), 0f, 0, 0f, player: true);
 
         Assert.Equal(RailFixture.Path(start).idx, loco.currentPathNode);
         Assert.Equal(2, loco.currentWayPoint);

@@ -34,9 +34,9 @@ internal static class RailFixture
     }
 
     /// <summary>A train of the real templates: returns the locomotive's mover and the wagons' movers, front to back.</summary>
-    public static (SplineWalker Loco, SplineWalker[] Wagons) Train(Vector3 at, float yaw, int wagons, float speed, string name = "trainTest")
+    public static (SplineWalker Loco, SplineWalker[] Wagons) Train(Vector3 at, float yaw, int wagons, float speed, string name = "trainTest", bool player = false)
     {
-        var train = TrainTemplates.Spawn(TrainTemplates.Red, wagons, at, yaw, speed, name);
+        var train = TrainTemplates.Spawn(TrainTemplates.Red, wagons, at, yaw, speed, name, player);
         var walkers = train.GetComponentsInChildren<SplineWalker>();
         var loco = walkers.Single(w => w.isLocomotor);
         return (loco, walkers.Where(w => !w.isLocomotor).ToArray());
