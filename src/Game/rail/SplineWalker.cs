@@ -197,8 +197,9 @@ public class SplineWalker : Behaviour
             targetWayPoint = path.nodes[currentWayPoint];
             _move();
         }
-        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException or NullReferenceException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Any failure of the step holds the car; the locomotive's next line check lets it try again.
             Log.Error(e.Message + " : " + currentPathNode);
             canMove = false;
         }
