@@ -175,7 +175,7 @@ public class RailMoverTests
         Assert.True(background.IsPlaying);
     }
 
-    // The ramp's period (0.01 s) is shorter than a frame: the documented 5 s must hold at any frame rate.
+    // The ramp's period (0.01 s) is shorter than a frame: the 5 s must hold at any frame rate.
     [Theory]
     [InlineData(0.01f)]
     [InlineData(1f / 60f)]

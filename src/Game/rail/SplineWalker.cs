@@ -509,7 +509,7 @@ public class SplineWalker : Behaviour
 
     // The engine runs a named timer at most once a frame, so a 0.01 s ramp would run at the frame rate
     // and take longer the slower the frames. Each call therefore works off every period that has come
-    // due since the last one, which gives the documented timings at any frame rate.
+    // due since the last one, so a ramp takes as long at any frame rate.
     [NonSerialized] private double stationDue, restartDue, bufferDue;
 
     private void StartRamp(string name, ref double due, float first, float period)
