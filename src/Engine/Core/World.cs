@@ -123,6 +123,7 @@ public sealed class World : IDisposable
         Timers.Run();
         Routines.Resume(Coroutine.WaitKind.NextFrame);
         Tweens.Run();
+        Audio.Update(UnscaledDeltaTime);
         RunDelayedDestroys();
         // 7
         RunPendingStarts();
