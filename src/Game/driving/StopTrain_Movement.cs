@@ -1,0 +1,25 @@
+using Railyard.Engine;
+using Railyard.Rail;
+
+namespace Railyard.Driving;
+
+/// <summary>A stop volume: the player's train stands until the next throttle step sets its speed again.</summary>
+public class StopTrain_Movement : Behaviour
+{
+    public GameObject? trainEngine;
+
+    protected override void Start() => trainEngine = Gameplay_Script_Handler.instance?.player;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(TrainTags.Player)) return;
+        var walker = trainEngine?.GetComponent<SplineWalker>();
+        if (walker is null) return;
+        walker.speed = 0f;
+        foreach (var wagon in walker.allLocomotorVagonsList)
+        {
+            var w = wagon?.GetComponent<SplineWalker>();
+            if (w is not null) w.speed = 0f;
+        }
+    }
+}
