@@ -1,0 +1,110 @@
+using System.Numerics;
+using Railyard.Engine;
+
+namespace Railyard.Content.Art;
+
+/// <summary>
+/// Track swept along a waypoint path: two steel rails with a head, web and foot, wooden sleepers at a
+/// steady spacing, and a ballast bed with sloped shoulders. Vertices are in the path's own space; the
+/// waypoints are the track centre line at rail-top height, so wheels standing at a waypoint touch the
+/// rails and everything else hangs below it (down to <see cref="FormationDepth"/>).
+/// </summary>
+public static class TrackMesh
+{
+    public const float Gauge = 1.435f;
+    public const float RailHeight = 0.16f;
+    public const float SleeperSpacing = 0.6f;
+    public const float SleeperLength = 2.6f;
+    public const float SleeperWidth = 0.24f;
+    public const float SleeperHeight = 0.14f;
+    public const float BallastTopWidth = 3.3f;
+    public const float BallastBottomWidth = 4.8f;
+    /// <summary>How far below the rail tops the ballast bed reaches: lay the ground at about this depth.</summary>
+    public const float FormationDepth = 0.61f;
+
+    // Sleepers sink a little into the ballast so no gap shows under them on gradients.
+    private const float SleeperBedding = 0.04f;
+    private const float BallastTop = -RailHeight - SleeperHeight + SleeperBedding;
+
+    // Rail cross-section, counter-clockwise seen along the track (x to the right, y up, rail top at 0).
+    private static readonly Vector2[] RailProfile =
+    [
+        new(-0.075f, -0.16f), new(0.075f, -0.16f), new(0.075f, -0.13f), new(0.0175f, -0.115f),
+        new(0.0175f, -0.05f), new(0.045f, -0.045f), new(0.045f, 0f), new(-0.045f, 0f),
+        new(-0.045f, -0.045f), new(-0.0175f, -0.05f), new(-0.0175f, -0.115f), new(-0.075f, -0.13f),
+    ];
+
+    private static readonly Vector2 RailProfileCentre = new(0f, -0.08f);
+
+    private static readonly Vector2[] BallastProfile =
+    [
+        new(-BallastBottomWidth / 2, -FormationDepth), new(BallastBottomWidth / 2, -FormationDepth),
+        new(BallastTopWidth / 2, BallastTop), new(-BallastTopWidth / 2, BallastTop),
+    ];
+
+    /// <summary>The whole track for a path of at least two distinct waypoints.</summary>
+    public static Mesh Build(IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge, float sleeperSpacing = SleeperSpacing)
+    {
+        var builder = new MeshBuilder();
+        Append(builder, path, ballast, gauge, sleeperSpacing);
+        return builder.Build("Track");
+    }
+
+    public static void Append(MeshBuilder builder, IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge, float sleeperSpacing = SleeperSpacing)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        if (!(sleeperSpacing > 0.05f)) throw new ArgumentOutOfRangeException(nameof(sleeperSpacing), $"Sleeper spacing {sleeperSpacing} is too small");
+        var frames = new PathFrames(path);
+
+        foreach (var side in new[] { -0.5f, 0.5f })
+        {
+            var offset = new Vector2(side * gauge, 0);
+            // The head's top and sides catch the light; the web and foot are darker with rust.
+            Sweep(builder, frames, RailProfile, offset, skipFirstEdge: false, edge => edge is >= 5 and <= 7 ? Palette.Steel : Palette.SteelDark);
+            Caps(builder, frames, RailProfile, offset, RailProfileCentre, Palette.SteelDark);
+        }
+
+        var count = Math.Max(1, (int)(frames.Length / sleeperSpacing));
+        var start = (frames.Length - (count - 1) * sleeperSpacing) * 0.5f;
+        for (var k = 0; k < count; k++)
+        {
+            var (position, right, up, forward) = frames.Sample(start + k * sleeperSpacing);
+            var centre = position + up * (-RailHeight - SleeperHeight * 0.5f);
+            var shade = 0.9f + 0.1f * ArtRandom.Hash01(k);
+            builder.AddBox(MeshBuilder.Basis(right * SleeperLength, up * SleeperHeight, forward * SleeperWidth, centre), Palette.Shade(Palette.Wood, shade));
+        }
+
+        if (!ballast) return;
+        // The bottom of the bed rests on the ground and is never seen.
+        Sweep(builder, frames, BallastProfile, Vector2.Zero, skipFirstEdge: true, _ => Palette.Ballast);
+        Caps(builder, frames, BallastProfile, Vector2.Zero, new Vector2(0, (BallastTop - FormationDepth) * 0.5f), Palette.Ballast);
+    }
+
+    private static void Sweep(MeshBuilder builder, PathFrames frames, Vector2[] profile, Vector2 offset, bool skipFirstEdge, Func<int, Color> colorOfEdge)
+    {
+        for (var i = 0; i + 1 < frames.Count; i++)
+        {
+            var right = frames.Right[i] + frames.Right[i + 1];
+            var up = frames.Up[i] + frames.Up[i + 1];
+            for (var e = skipFirstEdge ? 1 : 0; e < profile.Length; e++)
+            {
+                var p = profile[e] + offset;
+                var q = profile[(e + 1) % profile.Length] + offset;
+                // For a counter-clockwise section the outside of edge p→q lies to its right: (dy, -dx).
+                var d = q - p;
+                var outward = right * d.Y - up * d.X;
+                builder.AddQuadFacing(frames.Section(i, p), frames.Section(i, q), frames.Section(i + 1, q), frames.Section(i + 1, p), outward, colorOfEdge(e));
+            }
+        }
+    }
+
+    private static void Caps(MeshBuilder builder, PathFrames frames, Vector2[] profile, Vector2 offset, Vector2 centre, Color color)
+    {
+        Span<Vector3> ring = stackalloc Vector3[profile.Length];
+        foreach (var (i, outward) in new[] { (0, -frames.Forward[0]), (frames.Count - 1, frames.Forward[^1]) })
+        {
+            for (var k = 0; k < profile.Length; k++) ring[k] = frames.Section(i, profile[k] + offset);
+            builder.AddFan(frames.Section(i, centre + offset), ring, outward, color);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Railyard.Engine;
+
+namespace Railyard.Content.Art;
+
+/// <summary>
+/// Low-poly trees about 4–7 units tall standing on their origin. A seed varies the size, lean and shade
+/// so a row of trees does not look stamped.
+/// </summary>
+public static class Trees
+{
+    public static Mesh Build(TreeKind kind, int seed = 0)
+    {
+        var builder = new MeshBuilder();
+        Add(builder, kind, Matrix4x4.Identity, seed);
+        return builder.Build($"Tree {kind}");
+    }
+
+    public static void Add(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        var random = new ArtRandom(seed * 31 + (int)kind);
+        var scale = random.Range(0.85f, 1.2f);
+        var lean = Quaternion.CreateFromYawPitchRoll(random.Range(0, MathF.Tau), random.Signed() * 0.04f, random.Signed() * 0.04f);
+        var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(lean) * at;
+        var shade = random.Range(0.88f, 1.08f);
+        switch (kind)
+        {
+            case TreeKind.Conifer: Conifer(builder, place, Palette.Shade(Palette.Conifer, shade)); break;
+            case TreeKind.Round: Round(builder, place, ref random, Palette.Shade(Palette.Foliage, shade)); break;
+            case TreeKind.Poplar: Poplar(builder, place, Palette.Shade(Palette.FoliageLight, shade * 0.9f)); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown tree kind");
+        }
+    }
+
+    private static void Conifer(MeshBuilder builder, Matrix4x4 at, Color needles)
+    {
+        builder.AddCylinder(MeshBuilder.At(new Vector3(0, 0.6f, 0), new Vector3(0.35f, 1.2f, 0.35f)) * at, Palette.Bark, 6);
+        // Three tiers, each narrower and a shade lighter, overlapping like the skirts of a fir.
+        for (var tier = 0; tier < 3; tier++)
+        {
+            var width = 3.0f - tier * 0.75f;
+            var height = 2.6f - tier * 0.4f;
+            var baseY = 1.0f + tier * 1.35f;
+            builder.AddCone(MeshBuilder.At(new Vector3(0, baseY + height * 0.5f, 0), new Vector3(width, height, width)) * at, Palette.Shade(needles, 1f + tier * 0.06f), 8);
+        }
+    }
+
+    private static void Round(MeshBuilder builder, Matrix4x4 at, ref ArtRandom random, Color leaves)
+    {
+        builder.AddFrustum(MeshBuilder.At(new Vector3(0, 1.1f, 0), new Vector3(0.5f, 2.2f, 0.5f)) * at, Palette.Bark, 0.7f, 6);
+        builder.AddSphere(MeshBuilder.At(new Vector3(0, 3.3f, 0), new Vector3(3.2f, 2.8f, 3.2f)) * at, leaves, 8, 5);
+        for (var i = 0; i < 2; i++)
+        {
+            var angle = random.Range(0, MathF.Tau);
+            var offset = new Vector3(MathF.Cos(angle) * 1.0f, random.Range(2.6f, 3.6f), MathF.Sin(angle) * 1.0f);
+            var size = random.Range(1.6f, 2.1f);
+            builder.AddSphere(MeshBuilder.At(offset, new Vector3(size)) * at, Palette.Shade(leaves, random.Range(0.9f, 1.1f)), 7, 4);
+        }
+    }
+
+    private static void Poplar(MeshBuilder builder, Matrix4x4 at, Color leaves)
+    {
+        builder.AddCylinder(MeshBuilder.At(new Vector3(0, 0.7f, 0), new Vector3(0.3f, 1.4f, 0.3f)) * at, Palette.Bark, 6);
+        builder.AddSphere(MeshBuilder.At(new Vector3(0, 4.0f, 0), new Vector3(1.6f, 5.6f, 1.6f)) * at, leaves, 7, 6);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Railyard.Content.Art;
+using Railyard.Engine;
+
+namespace Railyard.Game.Tests;
+
+public class ArtTrackTests
+{
+    private const float HalfGauge = TrackMesh.Gauge / 2;
+
+    /// <summary>A quarter circle of radius 25 climbing 3 units, as a curved, graded piece.</summary>
+    private static List<Vector3> CurvedClimb()
+    {
+        var path = new List<Vector3>();
+        for (var i = 0; i <= 30; i++)
+        {
+            var a = i / 30f * MathF.PI / 2;
+            path.Add(new Vector3(25 - 25 * MathF.Cos(a), 3f * i / 30f, 25 * MathF.Sin(a)));
+        }
+        return path;
+    }
+
+    private static readonly List<Vector3> Straight = [new(0, 0, 0), new(0, 0, 6)];
+
+    /// <summary>Closest point on the polyline: its distance along the path, the offset from it and the local direction.</summary>
+    private static (float Along, Vector3 Offset, Vector3 Forward) Locate(IReadOnlyList<Vector3> path, Vector3 p)
+    {
+        var best = (Along: 0f, Offset: p - path[0], Forward: path[1] - path[0]);
+        var walked = 0f;
+        for (var i = 0; i + 1 < path.Count; i++)
+        {
+            var d = path[i + 1] - path[i];
+            var t = Math.Clamp(Vector3.Dot(p - path[i], d) / d.LengthSquared(), 0f, 1f);
+            var offset = p - (path[i] + d * t);
+            if (offset.LengthSquared() < best.Offset.LengthSquared()) best = (walked + t * d.Length(), offset, d);
+            walked += d.Length();
+        }
+        return best;
+    }
+
+    private static bool IsRailTop(Mesh mesh, int v) => mesh.Colors[v] == Palette.Steel && mesh.Normals[v].Y > 0.95f;
+
+    private static bool IsWood(Color c) => MathF.Abs(c.r / c.g - Palette.Wood.r / Palette.Wood.g) < 0.01f && MathF.Abs(c.b / c.g - Palette.Wood.b / Palette.Wood.g) < 0.01f;
+
+    public static TheoryData<string> Paths => new() { "straight", "curved climb" };
+
+    private static List<Vector3> PathNamed(string name) => name == "straight" ? Straight : CurvedClimb();
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Rail_heads_run_at_half_gauge_either_side_at_path_height(string name)
+    {
+        var path = PathNamed(name);
+        var mesh = TrackMesh.Build(path);
+        ArtMeshChecks.WellFormed(mesh);
+        int left = 0, right = 0;
+        for (var v = 0; v < mesh.VertexCount; v++)
+        {
+            if (!IsRailTop(mesh, v)) continue;
+            var (_, offset, forward) = Locate(path, mesh.Vertices[v]);
+            var level = new Vector2(offset.X, offset.Z).Length();
+            Assert.InRange(level, HalfGauge - 0.06f, HalfGauge + 0.06f);
+            Assert.InRange(offset.Y, -0.01f, 0.01f);
+            if (Vector3.Dot(Vector3.Cross(Vector3.UnitY, forward), offset) > 0) right++;
+            else left++;
+        }
+        Assert.True(left > 0 && right > 0, $"rail tops: {left} left, {right} right");
+        Assert.Equal(left, right);
+    }
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Sleepers_lie_evenly_along_the_whole_path_under_the_rails(string name)
+    {
+        var path = PathNamed(name);
+        var mesh = TrackMesh.Build(path);
+        var length = Locate(path, path[^1]).Along;
+        // Each sleeper is one box: 36 vertices in a row.
+        var wood = Enumerable.Range(0, mesh.VertexCount).Where(v => IsWood(mesh.Colors[v])).ToList();
+        Assert.Equal(0, wood.Count % 36);
+        var places = wood.Chunk(36).Select(box =>
+        {
+            var centre = box.Aggregate(Vector3.Zero, (sum, v) => sum + mesh.Vertices[v]) / box.Length;
+            return Locate(path, centre);
+        }).OrderBy(p => p.Along).ToList();
+
+        Assert.Equal((int)(length / TrackMesh.SleeperSpacing), places.Count);
+        Assert.InRange(places[0].Along, 0, TrackMesh.SleeperSpacing);
+        Assert.InRange(places[^1].Along, length - TrackMesh.SleeperSpacing, length);
+        for (var i = 1; i < places.Count; i++)
+            Assert.InRange(places[i].Along - places[i - 1].Along, TrackMesh.SleeperSpacing * 0.9f, TrackMesh.SleeperSpacing * 1.1f);
+        Assert.All(places, p =>
+        {
+            Assert.InRange(new Vector2(p.Offset.X, p.Offset.Z).Length(), 0, 0.05f);
+            Assert.InRange(p.Offset.Y, -TrackMesh.RailHeight - TrackMesh.SleeperHeight, -TrackMesh.RailHeight);
+        });
+    }
+
+    [Fact]
+    public void Ballast_bed_reaches_from_end_to_end_below_the_sleepers()
+    {
+        var mesh = TrackMesh.Build(Straight);
+        Assert.InRange(mesh.BoundsMin.Z, -0.01f, 0.01f);
+        Assert.InRange(mesh.BoundsMax.Z, 5.99f, 6.01f);
+        Assert.InRange(mesh.BoundsMin.Y, -TrackMesh.FormationDepth - 0.01f, -TrackMesh.FormationDepth + 0.01f);
+        Assert.InRange(mesh.BoundsMax.Y, -0.01f, 0.01f);
+        Assert.InRange(mesh.BoundsSize.X, TrackMesh.BallastBottomWidth - 0.01f, TrackMesh.BallastBottomWidth + 0.01f);
+        var withoutBallast = TrackMesh.Build(Straight, ballast: false);
+        Assert.DoesNotContain(withoutBallast.Colors, c => c == Palette.Ballast);
+        Assert.InRange(withoutBallast.BoundsSize.X, TrackMesh.SleeperLength - 0.01f, TrackMesh.SleeperLength + 0.01f);
+    }
+
+    [Fact]
+    public void A_sharp_bend_keeps_the_rails_their_full_gauge_apart()
+    {
+        // A right-angle corner: without mitring the rails would pinch to 1/√2 of the gauge at the joint.
+        var mesh = TrackMesh.Build([new(0, 0, 0), new(0, 0, 10), new(10, 0, 10)]);
+        var cornerTops = Enumerable.Range(0, mesh.VertexCount).Where(v => IsRailTop(mesh, v) && MathF.Abs(mesh.Vertices[v].X + mesh.Vertices[v].Z - 10) < 0.001f).ToList();
+        Assert.NotEmpty(cornerTops);
+        foreach (var v in cornerTops)
+        {
+            var p = mesh.Vertices[v];
+            var fromCorner = new Vector2(p.X, p.Z - 10).Length();
+            Assert.True(MathF.Abs(fromCorner - HalfGauge * MathF.Sqrt(2)) < 0.07f, $"rail top at {p} is {fromCorner} from the corner");
+        }
+    }
+
+    public static TheoryData<Vector3[]> BadPaths => new()
+    {
+        Array.Empty<Vector3>(),
+        new[] { new Vector3(1, 2, 3) },
+        new[] { new Vector3(1, 2, 3), new Vector3(1, 2, 3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void A_path_without_two_distinct_waypoints_is_refused(Vector3[] path)
+    {
+        var error = Assert.Throws<ArgumentException>(() => TrackMesh.Build(path));
+        Assert.Contains("two distinct waypoints", error.Message);
+    }
+}
