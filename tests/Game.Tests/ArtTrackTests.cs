@@ -125,6 +125,40 @@ public class ArtTrackTests
         }
     }
 
+    /// <summary>
+    /// Signed volume of the triangles picked, measured from <paramref name="reference"/>: positive when
+    /// their faces point outwards, and exact for an open bed whose missing bottom lies in the reference's plane.
+    /// </summary>
+    private static float Volume(Mesh mesh, Func<Color, bool> pick, Vector3 reference)
+    {
+        var volume = 0f;
+        for (var t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Triangles[t], mesh.Triangles[t + 1], mesh.Triangles[t + 2]);
+            if (!pick(mesh.Colors[a])) continue;
+            volume += Vector3.Dot(mesh.Vertices[a] - reference, Vector3.Cross(mesh.Vertices[b] - reference, mesh.Vertices[c] - reference)) / 6f;
+        }
+        return volume;
+    }
+
+    [Fact]
+    public void Rails_sleepers_and_ballast_are_solids_with_their_faces_outward()
+    {
+        // Six units of straight track: ten sleepers, two rails, and a bed of trapezoid section.
+        var mesh = TrackMesh.Build(Straight);
+        var rails = Volume(mesh, c => c == Palette.Steel || c == Palette.SteelDark, Vector3.Zero);
+        var sleepers = Volume(mesh, IsWood, Vector3.Zero);
+        var ballast = Volume(mesh, c => c == Palette.Ballast, new Vector3(0, -TrackMesh.FormationDepth, 0));
+        Assert.InRange(rails, 2 * 6 * 0.01f, 2 * 6 * 0.015f);
+        Assert.Equal(10 * TrackMesh.SleeperLength * TrackMesh.SleeperHeight * TrackMesh.SleeperWidth, sleepers, 3);
+        var bedHeight = 0.35f;
+        Assert.Equal((TrackMesh.BallastTopWidth + TrackMesh.BallastBottomWidth) / 2 * bedHeight * 6, ballast, 2);
+
+        var curved = TrackMesh.Build(CurvedClimb());
+        Assert.True(Volume(curved, c => c == Palette.Steel || c == Palette.SteelDark, Vector3.Zero) > 0);
+        Assert.True(Volume(curved, IsWood, Vector3.Zero) > 0);
+    }
+
     public static TheoryData<Vector3[]> BadPaths => new()
     {
         Array.Empty<Vector3>(),

@@ -1,0 +1,3 @@
+namespace Railyard.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

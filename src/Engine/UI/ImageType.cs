@@ -1,0 +1,3 @@
+namespace Railyard.Engine;
+
+public enum ImageType { Simple, Sliced, Filled }

@@ -1,0 +1,3 @@
+namespace Railyard.Engine;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
