@@ -28,6 +28,14 @@ public class TrainNPC_MovementIncrease : Behaviour
             var w = trainLocomotive[i]!.GetComponent<SplineWalker>();
             if (w is not null) w.Enabled = true;
         }
+        // The cars' own set-up heads every locomotive for the player's start path; once their scene start has
+        // run, put each car back on the track it stands on.
+        yield return null;
+        foreach (var car in trainLocomotive)
+        {
+            var w = car?.GetComponent<SplineWalker>();
+            if (w is not null) TrackPlacement.OnTrackBelow(w);
+        }
         StartCoroutine(Accelerate());
         yield return new WaitSeconds(1f);
         startSign.SetActive(false);

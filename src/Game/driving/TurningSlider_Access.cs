@@ -10,7 +10,7 @@ public class TurningSlider_Access : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var walker = other.GameObject.GetComponent<SplineWalker>() ?? other.GetComponentInParent<SplineWalker>();
+        var walker = other.GameObject.GetComponent<SplineWalker>();
         if (walker is null || !walker.isLocomotor) return;
         var choice = HUD.instance?.leftRight_Slider?.Value ?? 0.5f;
         if (CompareTag(TrainTags.TurnRight) && choice != 1f)

@@ -78,7 +78,8 @@ public sealed class LevelBuilder
         // Child 3: the start path. Its waypoint 2 lies just ahead of the spawn point, where a locomotive heads first.
         var pts = new List<Vector3> { new(0, 0, -StartPathBehind), new(0, 0, -StartPathBehind / 2f) };
         for (var z = 1.2f; z <= StartPathAhead + 1e-3f; z += 1.2f) pts.Add(new Vector3(0, 0, z));
-        var start = Piece("StartPath", pts.ToArray(), 0f, startBehind: true);
+        var startPoints = pts.ToArray();
+        var start = Piece("StartPath", startPoints);
         start.Transform.SetSiblingIndex(3);
         decor.Platform(cursor, -20f, 26f, left: false, name: "start");
         decor.StationBuilding(cursor.At(9f, 0f, -12f), cursor.Yaw);
@@ -90,6 +91,7 @@ public sealed class LevelBuilder
             walk.speed = 1.1f;
             walk.Enabled = false;
         }
+        cursor = cursor.After(startPoints, 0f);
     }
 
     // ------------------------------------------------------------------ route
@@ -130,16 +132,14 @@ public sealed class LevelBuilder
     private void Track(float length, float climb, float turn, bool scenery = true)
     {
         var points = RouteCursor.Points(length, climb, turn);
-        Piece($"piece ({++pieces})", points, turn);
+        Piece($"piece ({++pieces})", points);
         if (scenery) decor.Roadside(cursor, length);
         if (file.Mode == 4 && scenery) decor.BridgeSpan(cursor, length);
         cursor = cursor.After(points, turn);
     }
 
-    private GameObject Piece(string name, Vector3[] localPoints, float turn, bool startBehind = false)
+    private GameObject Piece(string name, Vector3[] localPoints)
     {
-        _ = turn;
-        _ = startBehind;
         var piece = RailPieceTemplates.Build(name, [new PathSpec("path", localPoints)]);
         piece.Transform.SetParent(root.Transform, false);
         piece.Transform.LocalPosition = cursor.Position;
@@ -220,8 +220,8 @@ public sealed class LevelBuilder
     private void Final()
     {
         decor.Platform(cursor, -2f, 40f, left: false, name: "final");
-        Volume<MeshRenderer>("LevelComplete_Call", cursor.At(0f, 1.5f, 26f), size: new Vector3(3f, 3f, 2f), tag: LevelCompleteCall_Handler.FinalStopTag);
-        LevelDecor.StopMarkerMesh(root.Transform.GetChild(root.Transform.ChildCount - 1).GameObject);
+        var end = Volume<MeshRenderer>("LevelComplete_Call", cursor.At(0f, 1.5f, 26f), size: new Vector3(3f, 3f, 2f), tag: LevelCompleteCall_Handler.FinalStopTag);
+        LevelDecor.StopMarkerMesh(end);
         decor.StationBuilding(cursor.At(10f, 0f, 18f), cursor.Yaw);
         decor.LampRow(cursor, 6);
         for (var i = 0; i < 5; i++) Track(PieceLength, 0f, 0f);
@@ -241,7 +241,7 @@ public sealed class LevelBuilder
         var points = RouteCursor.Points(80f, 0f, 0f);
         var saved = cursor;
         cursor = trackStart;
-        Piece($"siding ({++pieces})", points, 0f);
+        Piece($"siding ({++pieces})", points);
         decor.BufferStop(cursor.At(0f, 0f, 81f), cursor.Yaw);
         cursor = saved;
 
