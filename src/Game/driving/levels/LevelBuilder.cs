@@ -249,7 +249,7 @@ public sealed class LevelBuilder
         other.Transform.Position = trackStart.At(0f, 0f, 14f);
         other.Transform.Rotation = trackStart.Rotation;
         other.AddComponent<TrainNPC_MovementIncrease>();
-        var cars = EngineObject.Instantiate(TrainTemplates.Train(TrainLivery.Blue, 2), other.Transform);
+        var cars = EngineObject.Instantiate(TrainTemplates.Train(TrainTemplates.Blue, 2), other.Transform);
         cars.Name = "otherTrainCars";
         cars.Transform.LocalPosition = Vector3.Zero;
         cars.Transform.LocalRotation = Quaternion.Identity;
