@@ -428,7 +428,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     public void rateUSButton()
     {
         SoundCalls.Click();
-        Application.OpenURL(StoreLinks.GamePage);
+        Application.OpenURL(BuildSettings.StorePage);
     }
 
     // ------------------------------------------------------------------ tutorial prompts
