@@ -15,8 +15,9 @@ public static class LevelSimulation
 {
     public static void Run()
     {
-        // One untimed pass first, so that compiling the code on first use is not counted.
-        Play(LevelCatalog.All[0], report: false, out _, out _);
+        // One untimed pass over every level first, so that compiling code on first use (and its later
+        // recompilation into optimised code) is not counted.
+        foreach (var file in LevelCatalog.All) Play(file, report: false, out _, out _);
         var loads = new List<double>();
         var ratios = new List<double>();
         foreach (var file in LevelCatalog.All.OrderBy(l => l.Mode).ThenBy(l => l.Number))
