@@ -31,6 +31,7 @@ public static class GameSetup
 
     private static Action<Scene>? SceneBuilderFor(string name) => name switch
     {
+        "Level1" => Level1Scene.Build,
         _ => null,
     };
 }
