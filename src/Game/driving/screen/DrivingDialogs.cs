@@ -40,10 +40,10 @@ internal static class DrivingDialogs
     private static Button Objective(GameObject root, Gameplay_Script_Handler gsh)
     {
         var dialog = UiKit.Modal(root, "ObjectiveDialog", new Vector2(620f, 330f), out var panel);
-        // The controller writes the objective into the first child's first child.
-        var body = UiKit.Node(panel, "ObjectiveBody");
-        RectTransform.Of(body).Stretch(36f, 84f, 36f, 110f);
-        UiKit.FillLabel(body, "ObjectiveText", "", UiKit.BodySize, TextAnchor.MiddleCenter);
+        // The controller writes the objective into the dialog's first child's first child.
+        var text = UiKit.Node(panel, "ObjectiveText");
+        RectTransform.Of(text).Stretch(36f, 84f, 36f, 110f);
+        UiKit.LabelOn(text, "", UiKit.BodySize, TextAnchor.MiddleCenter, bold: false);
         UiKit.Title(panel, "Objective");
         var ok = UiKit.Button(panel, "OkButton", "OK", IconKind.Check, BottomCentre, new Vector2(0f, -28f), new Vector2(220f, 72f), gsh.Ok_dailoug_pressed, primary: true);
         gsh.objective_dailoug = dialog;

@@ -90,7 +90,7 @@ internal static class UiKit
         return LabelOn(go, text, fontSize, alignment, bold);
     }
 
-    private static Text LabelOn(GameObject go, string text, int fontSize, TextAnchor alignment, bool bold)
+    public static Text LabelOn(GameObject go, string text, int fontSize, TextAnchor alignment, bool bold)
     {
         var label = go.AddComponent<Text>();
         label.Value = text;

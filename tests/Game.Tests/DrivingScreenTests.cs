@@ -1,0 +1,203 @@
+using System.Reflection;
+using Railyard.Driving;
+using Railyard.Engine;
+using Railyard.Rail;
+using Railyard.Scenes;
+
+namespace Railyard.Game.Tests;
+
+/// <summary>The driving scene as built for play: placement, the screen's wiring, its buttons and the desktop keys.</summary>
+public class DrivingScreenTests
+{
+    private static TestHost Load(int mode, int level = 1, int train = 0)
+    {
+        var host = new TestHost(GameSetup.Install);
+        Prefs.SetInt("LevelType", mode);
+        Prefs.SetInt("Selected_level", level);
+        Prefs.SetInt("Selected_Train", train);
+        host.LoadScene("Level1");
+        host.RunFrames(1);
+        return host;
+    }
+
+    /// <summary>Runs until the objective dialog is up (the loading screen stays 5 or 6 s).</summary>
+    private static Gameplay_Script_Handler ToObjective(TestHost host)
+    {
+        var gsh = Gameplay_Script_Handler.instance!;
+        Assert.True(host.RunUntil(() => gsh.objective_dailoug!.ActiveSelf, 8f), "the objective dialog never opened");
+        host.RunFor(0.3f);
+        return gsh;
+    }
+
+    /// <summary>Cargo mode: OK on the objective shows the driving controls at once.</summary>
+    private static (TestHost host, Gameplay_Script_Handler gsh) Driving()
+    {
+        var host = Load(mode: 2, train: 4);
+        var gsh = ToObjective(host);
+        host.Click("OkButton");
+        host.RunFor(0.3f);
+        return (host, gsh);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 4)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    public void Each_mode_places_its_level_train_and_environment_with_every_reference_set(int mode, int train)
+    {
+        using var host = Load(mode, train: train);
+        var gsh = Gameplay_Script_Handler.instance;
+        Assert.NotNull(gsh);
+        Assert.NotNull(gsh.current_Level);
+        Assert.NotNull(gsh.current_environment);
+        Assert.NotNull(gsh.temp_Train);
+        Assert.NotNull(gsh.pathN);
+        Assert.Equal(Gameplay_Script_Handler.TopSpeeds[train], gsh.train_MaxSpeed);
+        Assert.Same(GameObject.FindWithTag("Player"), gsh.player);
+        Assert.All(gsh.totalPlayer_Cameras, Assert.NotNull);
+        Assert.Same(HUD.instance, gsh._hud);
+
+        // Every reference field the controller reaches is filled by the scene.
+        string[] mayBeEmpty = ["gameLevels", "temp_Train_Transform", "environment", "environment_HillStation", "impossibleEnvironment"];
+        var empty = typeof(Gameplay_Script_Handler).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.FieldType.IsValueType && !mayBeEmpty.Contains(f.Name) && f.GetValue(gsh) is null)
+            .Select(f => f.Name).ToList();
+        Assert.Empty(empty);
+        var template = mode switch { 3 => gsh.environment_HillStation, 4 => gsh.impossibleEnvironment, _ => gsh.environment };
+        Assert.NotNull(template);
+
+        var env = gsh.current_environment.GetComponent<EnvironmentController>()!;
+        Assert.NotNull(env.sun_light);
+        Assert.NotNull(env.TicketCounterCutScene);
+        Assert.NotEmpty(env.glowingboards);
+        var clock = gsh.GetComponent<TimeScript>()!;
+        Assert.NotNull(clock.TimerText);
+        Assert.NotNull(clock.TimerBlink);
+        Assert.True(clock.initalized);
+        Assert.Equal(gsh.gameLevels![1].levelTime, clock.TimerVal);
+
+        // Only the level being played is built.
+        Assert.Single(new[] { gsh.passengerModeLevels, gsh.CargoModeLevels, gsh.hillstationModeLevels, gsh.impossibleModeLevels }
+            .SelectMany(levels => levels), l => l.level is not null);
+        Assert.Null(gsh.gameLevels[0].level);
+        Assert.True(gsh.loadingScreenObject!.ActiveSelf, "the loading screen is up while the level loads");
+    }
+
+    [Fact]
+    public void Objective_ok_in_cargo_mode_shows_the_driving_controls_with_the_level_objective()
+    {
+        using var host = Load(mode: 2, train: 4);
+        var gsh = ToObjective(host);
+        var objective = gsh.objective_dailoug!.Transform.GetChild(0).GetChild(0).GetComponent<Text>()!;
+        Assert.Equal(gsh.gameLevels![1].levelObjective, objective.Value);
+        Assert.False(gsh.gp_1!.ActiveSelf);
+
+        host.Click("OkButton");
+        Assert.False(gsh.objective_dailoug.ActiveSelf);
+        Assert.True(gsh.gp_1.ActiveSelf);
+        Assert.True(gsh.gp_3!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_control_of_the_driving_screen_can_be_pressed_at_1280x720()
+    {
+        var (host, gsh) = Driving();
+        using (host)
+        {
+            foreach (var name in new[] { "LeftButton", "RightButton", "HornButton", "BrakeButton", "AccelSlider", "CameraButton", "TrainChangeButton" })
+                host.Click(name);
+            Assert.Equal(1, gsh.currentCameras);
+            Assert.True(gsh.Right_Btn_Indicator!.ActiveSelf, "the right button was pressed last of the two");
+            Assert.Equal(1f, HUD.instance!.leftRight_Slider!.Value);
+
+            host.Click("PauseButton");
+            Assert.True(gsh.pause_dailoug!.ActiveSelf);
+            var covered = Assert.Throws<InvalidOperationException>(() => host.Click("PauseButton"));
+            Assert.Contains("covered", covered.Message);
+            host.Click("ResumeButton");
+            Assert.False(gsh.pause_dailoug.ActiveSelf);
+            Assert.Equal(1f, Time.TimeScale);
+        }
+    }
+
+    [Fact]
+    public void Keys_drive_the_accelerator_brake_branch_and_pause()
+    {
+        var (host, gsh) = Driving();
+        using (host)
+        {
+            var hud = HUD.instance!;
+            host.PressKey(KeyCode.W);
+            host.PressKey(KeyCode.UpArrow);
+            Assert.Equal(0.5f, hud.accel_Slider!.Value, 3);
+            host.PressKey(KeyCode.S);
+            Assert.Equal(0.25f, hud.accel_Slider.Value, 3);
+
+            host.HoldKey(KeyCode.Space);
+            host.RunFrames(2);
+            Assert.True(hud.applyBrakesDown);
+            host.ReleaseKey(KeyCode.Space);
+            host.RunFrames(2);
+            Assert.False(hud.applyBrakesDown);
+            host.RunFor(1.2f);
+            Assert.Equal(0f, hud.accel_Slider.Value);
+
+            host.PressKey(KeyCode.A);
+            Assert.Equal(0f, hud.leftRight_Slider!.Value);
+            Assert.True(gsh.Left_Btn_Indicator!.ActiveSelf);
+            host.PressKey(KeyCode.C);
+            Assert.Equal(1, gsh.currentCameras);
+
+            host.PressKey(KeyCode.Escape);
+            Assert.True(gsh.pause_dailoug!.ActiveSelf);
+            // The controls are put away while paused, so their keys do nothing.
+            var before = hud.accel_Slider.Value;
+            host.PressKey(KeyCode.W);
+            Assert.Equal(before, hud.accel_Slider.Value);
+            host.PressKey(KeyCode.Escape);
+            Assert.False(gsh.pause_dailoug.ActiveSelf);
+            Assert.Equal(1f, Time.TimeScale);
+        }
+    }
+
+    [Fact]
+    public void Keys_respect_locks_and_dialogs()
+    {
+        using var host = Load(mode: 2, train: 4);
+        var gsh = ToObjective(host);
+        // The objective dialog covers the pause button: Esc does nothing, Enter confirms the dialog.
+        host.PressKey(KeyCode.Escape);
+        Assert.False(gsh.pause_dailoug!.ActiveSelf);
+        host.PressKey(KeyCode.Return);
+        Assert.False(gsh.objective_dailoug!.ActiveSelf);
+        Assert.True(gsh.gp_1!.ActiveSelf);
+
+        // A left-turn prompt locks the right branch button, for the key as for the pointer.
+        gsh.HandleTurnLeftTutorial(true);
+        host.RunFrames(1);
+        host.PressKey(KeyCode.D);
+        Assert.Equal(0.5f, HUD.instance!.leftRight_Slider!.Value);
+        Assert.Throws<InvalidOperationException>(() => host.Click("RightButton"));
+        host.PressKey(KeyCode.LeftArrow);
+        Assert.Equal(0f, HUD.instance.leftRight_Slider.Value);
+    }
+
+    [Fact]
+    public void The_clock_label_blinks_red_under_30_seconds()
+    {
+        var (host, gsh) = Driving();
+        using (host)
+        {
+            var clock = gsh.GetComponent<TimeScript>()!;
+            clock.TimerVal = 31f;
+            Assert.True(host.RunUntil(() => clock.TimerVal < 30f, 3f));
+            host.RunFrames(1);
+            Assert.Equal("00:29", clock.TimerText!.Value);
+            Assert.True(clock.TimerBlink!.Enabled);
+            var alphas = new HashSet<float>();
+            for (var i = 0; i < 60; i++) { host.RunFrames(1); alphas.Add(clock.TimerText.Color.a); }
+            Assert.True(alphas.Count > 1, "the label does not blink");
+        }
+    }
+}
