@@ -143,7 +143,7 @@ public static class DrivingEnvironments
         for (var i = 0; i < boards.Length; i++)
         {
             var board = Child(group, "board " + i);
-            board.Transform.Position = new Vector3(7.4f, height, -3f - i * 16f);
+            board.Transform.Position = new Vector3(5.8f, height, 3f - i * 22f);
             var b = new MeshBuilder();
             b.AddBox(new Vector3(0f, 1.4f, -1.3f), new Vector3(0.14f, 2.8f, 0.14f), Palette.SteelDark);
             b.AddBox(new Vector3(0f, 1.4f, 1.3f), new Vector3(0.14f, 2.8f, 0.14f), Palette.SteelDark);

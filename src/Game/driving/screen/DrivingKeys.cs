@@ -40,7 +40,8 @@ public sealed class DrivingKeys : Behaviour
         if (Input.GetKeyDown(KeyCode.H)) Press(horn);
         if (Input.GetKeyDown(KeyCode.C)) Press(cameraButton);
         if (Input.GetKeyDown(KeyCode.Escape) && !PressFirst(back)) Press(pause);
-        if (Input.GetKeyDown(KeyCode.Return)) PressFirst(confirm);
+        // Alt+Enter belongs to the window (fullscreen).
+        if (Input.GetKeyDown(KeyCode.Return) && !Input.GetKey(KeyCode.LeftAlt) && !Input.GetKey(KeyCode.RightAlt)) PressFirst(confirm);
     }
 
     private void StepAccelerator(float step)

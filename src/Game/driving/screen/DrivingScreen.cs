@@ -271,7 +271,6 @@ internal static class DrivingScreen
         RectTransform.Of(knob).SizeDelta = new Vector2(0f, -8f);
         scroll.HandleRect = RectTransform.Of(knob);
         scroll.Value = 0.5f;
-        UiKit.Label(group, "BranchCaption", "BRANCH", 20, TextAnchor.MiddleRight, BottomRight, new Vector2(-312f, -142f), new Vector2(110f, 30f), bold: true);
         hud.leftRight_Slider = scroll;
         gsh.leftRight_scroll = bar;
 

@@ -13,6 +13,6 @@ public sealed class LoadingProgress : Behaviour
         if (bar is null) return;
         Tween.Kill(bar);
         bar.FillAmount = 0f;
-        UiTween.Fill(bar, 1f, seconds).SetEase(Ease.OutQuad).SetTarget(bar);
+        UiTween.Fill(bar, 1f, seconds).SetTarget(bar);
     }
 }

@@ -12,7 +12,7 @@ namespace Railyard.Driving.Screen;
 internal static class UiKit
 {
     public static readonly Color Ink = new(0.08f, 0.09f, 0.11f);
-    public static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
     public const int BodySize = 24;
     public const int TitleSize = 36;
 
@@ -159,7 +159,8 @@ internal static class UiKit
         dim.Color = Backdrop;
         panel = Node(backdrop, name + "Panel");
         Place(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize);
-        PanelImage(panel, new Color(0.08f, 0.1f, 0.14f, 0.92f));
+        // Nearly opaque, so the text reads over any scene.
+        PanelImage(panel, new Color(0.08f, 0.1f, 0.14f, 0.97f));
         panel.AddComponent<PanelOpen>();
         backdrop.SetActive(false);
         return backdrop;
