@@ -32,14 +32,17 @@ public static class Level1Scene
         var gsh = controller.AddComponent<Gameplay_Script_Handler>();
         var clock = controller.GetComponent<TimeScript>()!;
 
-        gsh.passengerModeLevels = Levels(1, mode, number);
-        gsh.CargoModeLevels = Levels(2, mode, number);
-        gsh.hillstationModeLevels = Levels(3, mode, number);
-        gsh.impossibleModeLevels = Levels(4, mode, number);
+        var byMode = new LevelData[5][];
+        for (var m = 1; m < byMode.Length; m++) byMode[m] = Levels(m, mode, number);
+        gsh.passengerModeLevels = byMode[1];
+        gsh.CargoModeLevels = byMode[2];
+        gsh.hillstationModeLevels = byMode[3];
+        gsh.impossibleModeLevels = byMode[4];
         gsh.trains = DrivingTrains.All();
 
         // Only the environment of the mode being played is built, kept clear of the level's track.
-        var clear = TrackClearance.Of(PlayedLevel(gsh, mode, number));
+        var played = mode >= 1 && mode < byMode.Length && number >= 0 && number < byMode[mode].Length ? byMode[mode][number].level : null;
+        var clear = TrackClearance.Of(played);
         if (mode == 3) gsh.environment_HillStation = DrivingEnvironments.HillStation(clear);
         else if (mode == 4) gsh.impossibleEnvironment = DrivingEnvironments.SkyTrack(clear);
         else gsh.environment = DrivingEnvironments.Countryside(clear);
@@ -82,19 +85,6 @@ public static class Level1Scene
             };
         }
         return levels;
-    }
-
-    private static GameObject? PlayedLevel(Gameplay_Script_Handler gsh, int mode, int number)
-    {
-        var levels = mode switch
-        {
-            1 => gsh.passengerModeLevels,
-            2 => gsh.CargoModeLevels,
-            3 => gsh.hillstationModeLevels,
-            4 => gsh.impossibleModeLevels,
-            _ => Array.Empty<LevelData>(),
-        };
-        return number >= 0 && number < levels.Length ? levels[number].level : null;
     }
 
     /// <summary>The sun, with a day cycle that starts in the morning and lasts two hours.</summary>

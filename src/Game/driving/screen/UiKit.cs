@@ -159,8 +159,8 @@ internal static class UiKit
         dim.Color = Backdrop;
         panel = Node(backdrop, name + "Panel");
         Place(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize);
-        // Nearly opaque, so the text reads over any scene.
-        PanelImage(panel, new Color(0.08f, 0.1f, 0.14f, 0.97f));
+        // Opaque, so the text reads over any scene.
+        PanelImage(panel, new Color(0.08f, 0.1f, 0.14f, 1f));
         panel.AddComponent<PanelOpen>();
         backdrop.SetActive(false);
         return backdrop;
