@@ -15,7 +15,7 @@ internal sealed class AutoDriver : Behaviour
 {
     public bool wrongAtFirstJunction;
     public int junctionsPassed;
-    [NonSerialized] private readonly HashSet<TurningSlider_Access> answered = new();
+    [NonSerialized] private readonly HashSet<TurningSlider_Access> seen = new();
     [NonSerialized] private float cooldown;
 
     private static Gameplay_Script_Handler? Gsh => Gameplay_Script_Handler.instance;
@@ -35,10 +35,11 @@ internal sealed class AutoDriver : Behaviour
 
         if (Gameplay_Script_Handler.PlayTutorial || Time.TimeScale < 0.01f)
         {
+            // The accelerate prompt is answered by the accelerator, which leaves the prompt flag to the next control.
+            if (Shown(gsh.AccelerateTutorial) && Time.TimeScale < 0.01f) TutorailHandlerScript.instance?.StopAccelTutorial();
             if (Shown(gsh.TurnLeftTutorial)) { hud.scrollBar_Left(); gsh.OnBtnPressed(2); }
             else if (Shown(gsh.TurnRightTutorial)) { hud.scrollBar_Right(); gsh.OnBtnPressed(1); }
             else if (Shown(gsh.BrakeTutorial_text)) { hud.applyBrakes_Down(); hud.applyBrakes_Up(); }
-            else if (Shown(gsh.AccelerateTutorial)) TutorailHandlerScript.instance?.StopAccelTutorial();
         }
 
         if (!Shown(gsh.gp_1) || hud.accel_Slider is null) return;
@@ -48,18 +49,22 @@ internal sealed class AutoDriver : Behaviour
         if (MathF.Abs(hud.accel_Slider.Value - wanted) > 0.01f) hud.accel_Slider.Value = wanted;
 
         var loco = gsh.player;
-        if (loco is null) return;
+        if (loco is null || Gameplay_Script_Handler.PlayTutorial) return;
+        // Approaching a junction, hold the chosen branch (a turn prompt on the way is answered as asked, then
+        // the choice is made again), as a player keeps a finger on the branch button.
         foreach (var turn in EngineObject.FindObjectsOfType<TurningSlider_Access>())
         {
-            if (answered.Contains(turn)) continue;
             var d = turn.Transform.Position - loco.Transform.Position;
             if (d.Length() > 25f || Vector3.Dot(d, loco.Transform.Forward) < 0f) continue;
-            answered.Add(turn);
+            if (seen.Add(turn)) junctionsPassed++;
             var right = turn.CompareTag(TrainTags.TurnRight);
-            if (wrongAtFirstJunction && junctionsPassed == 0) right = !right;
-            junctionsPassed++;
-            if (right) { hud.scrollBar_Right(); gsh.OnBtnPressed(1); }
-            else { hud.scrollBar_Left(); gsh.OnBtnPressed(2); }
+            if (wrongAtFirstJunction && junctionsPassed == 1) right = !right;
+            var choice = right ? 1f : 0f;
+            if (hud.leftRight_Slider is { } bar && bar.Value != choice)
+            {
+                if (right) { hud.scrollBar_Right(); gsh.OnBtnPressed(1); }
+                else { hud.scrollBar_Left(); gsh.OnBtnPressed(2); }
+            }
         }
     }
 

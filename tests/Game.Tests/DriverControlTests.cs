@@ -78,16 +78,13 @@ public class DriverControlTests
         f.Host.RunFrames(1);
         Prefs.SetFloat("speedLimit", limit);
         f.Gsh.currentScore = before;
-        for (var i = 0; i < 10; i++)
-        {
-            f.Gsh.displaySpeed(shown / 10f);
-            f.Host.RunFrames(1);
-        }
+        // The locomotive reports its speed every physics step; the throttle holds it there.
+        f.Loco.speed = shown / 10f;
+        f.Hud.slidingVal2 = f.Hud.accel_Slider!.Value = f.Loco.speed / f.Gsh.train_MaxSpeed;
+        f.Host.RunFrames(10);
         Assert.Equal(after, f.Gsh.currentScore);
         Assert.Equal(red ? f.Gsh.redColor : f.Gsh.greenColor, f.Gsh.speedText!.Color);
         f.Host.RunFor(5.1f);
-        f.Gsh.displaySpeed(shown / 10f);
-        f.Host.RunFrames(1);
         var second = Math.Max(0, after + (after - before));
         if (before == 0 || shown <= 25f) second = after;
         Assert.Equal(second, f.Gsh.currentScore);

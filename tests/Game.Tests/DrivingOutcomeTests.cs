@@ -60,18 +60,19 @@ public class DrivingOutcomeTests
     public void Time_running_out_half_a_second_after_the_final_stop_fails_the_level()
     {
         using var f = new DrivingFixture(levelTime: 2f);
+        var handler = f.Loco.GameObject.AddComponent<LevelCompleteCall_Handler>();
+        f.Loco.GameObject.AddComponent<BoxCollider>();
         f.Clock.Stop = false;
         f.Host.RunUntil(() => f.Clock.TimerVal <= 1f, 3f);
-        // The final stop's success comes 1 s after the volume; the clock runs out in between.
-        var handler = f.Loco.GameObject.AddComponent<LevelCompleteCall_Handler>();
+        f.Host.RunFor(0.5f);
+        // The final stop's success comes 1 s after its volume is entered; the clock runs out in between.
         var volume = new GameObject("end") { Tag = "LevelComplete_Call" };
-        var box = volume.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        f.Host.RunUntil(() => f.Gsh.level_complete_or_fail_event, 3f);
+        volume.AddComponent<BoxCollider>().IsTrigger = true;
+        f.Host.RunFrames(3);
+        Assert.True(handler.once);
         f.Host.RunFor(2f);
         Assert.True(f.Gsh.level_fail!.ActiveSelf);
         Assert.False(f.Gsh.level_complete!.ActiveSelf);
-        Assert.False(handler.once && f.Gsh.level_complete.ActiveSelf);
     }
 
     [Theory]

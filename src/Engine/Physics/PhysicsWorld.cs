@@ -1,12 +1,326 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Railyard.Engine;
 
-/// <summary>Kinematic physics of one world: trigger pairs after each fixed step, and ray casts.</summary>
+/// <summary>
+/// Kinematic physics of one world: after each fixed step it finds the overlapping pairs in which at least one
+/// collider is a trigger and the two belong to different bodies, and sends enter / stay / exit; it also answers
+/// ray and overlap queries. Nothing is pushed: everything moves by its transform.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    private enum TriggerPhase : byte { Enter, Stay, Exit }
+
+    private struct Pair
+    {
+        public Collider A, B;
+        public int Stamp;
+    }
+
+    private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase);
+
     private readonly World world;
+    private readonly List<Collider> colliders = new(256);
+    private readonly SpatialHash grid = new();
+    private readonly List<int> large = new();
+    private readonly List<int> triggers = new();
+    private readonly Dictionary<long, Pair> pairs = new();
+    private readonly List<long> ended = new();
+    private readonly List<TriggerEvent> events = new();
+    private readonly List<TriggerEvent> exits = new();
+    private Proxy[] proxies = new Proxy[256];
+    private int proxyCount;
+    private int nextId;
+    private int stamp;
+    private bool delivering;
 
     internal PhysicsWorld(World world) => this.world = world;
 
-    /// <summary>Finds the overlapping trigger pairs and sends enter / stay / exit.</summary>
-    internal void Step() { _ = world; }
+    /// <summary>Colliders taking part now (enabled, on active objects).</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Pairs that overlapped at the last step.</summary>
+    public int PairCount => pairs.Count;
+
+    internal int ActiveBodies { get; private set; }
+    internal int BodyVersion { get; private set; }
+
+    internal void Register(Collider c)
+    {
+        if (c.slot >= 0) return;
+        // The id is kept for life, so a collider switched off and on between two steps keeps its pairs.
+        if (c.id == 0) c.id = ++nextId;
+        c.slot = colliders.Count;
+        colliders.Add(c);
+    }
+
+    /// <summary>Leaves the registry; its pairs end (with an exit) at the next step.</summary>
+    internal void Unregister(Collider c)
+    {
+        var i = c.slot;
+        if (i < 0) return;
+        var last = colliders[^1];
+        colliders[i] = last;
+        last.slot = i;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.slot = -1;
+    }
+
+    internal void OnBodyChanged(int delta)
+    {
+        ActiveBodies += delta;
+        BodyVersion++;
+    }
+
+    // ---------------------------------------------------------------- the step
+
+    /// <summary>Finds the overlapping trigger pairs and sends exit, then enter / stay (run by the world after FixedUpdate).</summary>
+    internal void Step()
+    {
+        // A callback cannot run a nested step, but be explicit: the lists below are being walked.
+        if (delivering) return;
+        stamp++;
+        BuildProxies();
+        grid.Build(proxies, proxyCount, large);
+        FindGridPairs();
+        FindLargePairs();
+        CollectEnded();
+        Deliver();
+    }
+
+    private void BuildProxies()
+    {
+        if (proxies.Length < colliders.Count) proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
+        triggers.Clear();
+        var n = 0;
+        foreach (var c in colliders)
+        {
+            ref readonly var s = ref c.Shape;
+            if (!s.IsFinite) continue;
+            ref var p = ref proxies[n];
+            p.Collider = c;
+            p.Body = (object?)c.FindBody(this) ?? c;
+            p.Min = s.Min;
+            p.Max = s.Max;
+            p.Trigger = c.IsTrigger;
+            if (p.Trigger) triggers.Add(n);
+            n++;
+        }
+        // Drop references the previous step left past the end, so removed colliders can be collected.
+        if (n < proxyCount) Array.Clear(proxies, n, proxyCount - n);
+        proxyCount = n;
+    }
+
+    /// <summary>Each trigger in the grid looks in its cells. A pair is taken only in the cell holding the low corner of the two bounds' overlap, so it counts once.</summary>
+    private void FindGridPairs()
+    {
+        foreach (var i in triggers)
+        {
+            ref readonly var a = ref proxies[i];
+            if (a.Large) continue;
+            for (var z = a.Z0; z <= a.Z1; z++)
+                for (var y = a.Y0; y <= a.Y1; y++)
+                    for (var x = a.X0; x <= a.X1; x++)
+                    {
+                        foreach (ref readonly var e in grid.Bucket(x, y, z))
+                        {
+                            if (e.X != x || e.Y != y || e.Z != z) continue;
+                            var j = e.Proxy;
+                            // Two triggers meet twice; the lower index takes the pair.
+                            if (j == i || (proxies[j].Trigger && j < i)) continue;
+                            ref readonly var b = ref proxies[j];
+                            if (!BoundsOverlap(a, b)) continue;
+                            if (grid.Cell(MathF.Max(a.Min.X, b.Min.X)) != x || grid.Cell(MathF.Max(a.Min.Y, b.Min.Y)) != y || grid.Cell(MathF.Max(a.Min.Z, b.Min.Z)) != z) continue;
+                            Consider(a, b);
+                        }
+                    }
+        }
+    }
+
+    /// <summary>Colliders too big for the grid meet everything (if a trigger) or every trigger (if solid) directly.</summary>
+    private void FindLargePairs()
+    {
+        foreach (var l in large)
+        {
+            ref readonly var a = ref proxies[l];
+            if (a.Trigger)
+                for (var j = 0; j < proxyCount; j++) ConsiderLarge(l, j);
+            else
+                foreach (var j in triggers) ConsiderLarge(l, j);
+        }
+    }
+
+    private void ConsiderLarge(int l, int j)
+    {
+        ref readonly var b = ref proxies[j];
+        // Two large ones see each other from both sides; the lower index takes the pair.
+        if (j == l || (b.Large && j < l)) return;
+        ref readonly var a = ref proxies[l];
+        if (BoundsOverlap(a, b)) Consider(a, b);
+    }
+
+    private static bool BoundsOverlap(in Proxy a, in Proxy b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    private void Consider(in Proxy a, in Proxy b)
+    {
+        if (ReferenceEquals(a.Body, b.Body)) return;
+        if (!Overlap.Test(a.Collider.Shape, b.Collider.Shape)) return;
+        Touch(a.Collider, b.Collider);
+    }
+
+    private void Touch(Collider x, Collider y)
+    {
+        if (x.id > y.id) (x, y) = (y, x);
+        var key = ((long)x.id << 32) | (uint)y.id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var existed);
+        if (!existed)
+        {
+            pair.A = x;
+            pair.B = y;
+        }
+        pair.Stamp = stamp;
+        events.Add(new TriggerEvent(x, y, existed ? TriggerPhase.Stay : TriggerPhase.Enter));
+    }
+
+    private void CollectEnded()
+    {
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.Stamp == stamp) continue;
+            ended.Add(key);
+            exits.Add(new TriggerEvent(pair.A, pair.B, TriggerPhase.Exit));
+        }
+        foreach (var key in ended) pairs.Remove(key);
+        ended.Clear();
+    }
+
+    /// <summary>
+    /// Sends the step's events, exits first. Callbacks may add, remove, enable or disable colliders freely: the
+    /// registry changes, these lists do not, and anything switched off ends its pairs at the next step.
+    /// </summary>
+    private void Deliver()
+    {
+        delivering = true;
+        try
+        {
+            foreach (var e in exits) DeliverPair(e);
+            foreach (var e in events) DeliverPair(e);
+        }
+        finally
+        {
+            delivering = false;
+            exits.Clear();
+            events.Clear();
+        }
+    }
+
+    private static void DeliverPair(in TriggerEvent e)
+    {
+        DeliverSide(e.A, e.B, e.Phase);
+        DeliverSide(e.B, e.A, e.Phase);
+    }
+
+    /// <summary>To the collider's object and, when it differs, its body's object; each receives the other collider.</summary>
+    private static void DeliverSide(Collider self, Collider other, TriggerPhase phase)
+    {
+        var go = self.GameObject;
+        DeliverTo(go, other, phase);
+        var bodyObject = self.body?.GameObject;
+        if (bodyObject is not null && bodyObject != go) DeliverTo(bodyObject, other, phase);
+    }
+
+    private static void DeliverTo(GameObject go, Collider other, TriggerPhase phase)
+    {
+        if (go.destroyed) return;
+        var comps = go.components;
+        // By index: a callback may add components, which then take part from this point on.
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.destroyed || !b.IsActiveAndEnabled || !TriggerReceivers.Receives(b)) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter: b.OnTriggerEnter(other); break;
+                    case TriggerPhase.Stay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex) { Log.Exception(ex, b); }
+        }
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = true)
+    {
+        hit = default;
+        if (!TryRay(direction, maxDistance, out var dir)) return false;
+        var invDir = Vector3.One / dir;
+        var best = maxDistance;
+        var found = false;
+        foreach (var c in colliders)
+        {
+            if (!RayHit(c, origin, dir, invDir, best, layerMask, hitTriggers, out var candidate)) continue;
+            best = candidate.Distance;
+            hit = candidate;
+            found = true;
+        }
+        return found;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = true) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>Every collider the ray meets within <paramref name="maxDistance"/>, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = true)
+    {
+        if (!TryRay(direction, maxDistance, out var dir)) return [];
+        var invDir = Vector3.One / dir;
+        var hits = new List<RaycastHit>();
+        foreach (var c in colliders)
+            if (RayHit(c, origin, dir, invDir, maxDistance, layerMask, hitTriggers, out var h)) hits.Add(h);
+        hits.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+        return hits.ToArray();
+    }
+
+    /// <summary>Every collider that overlaps the ball (touching counts).</summary>
+    public Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = -1, bool hitTriggers = true)
+    {
+        var ball = WorldShape.Sphere(centre, radius);
+        var found = new List<Collider>();
+        foreach (var c in colliders)
+        {
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            ref readonly var s = ref c.Shape;
+            if (s.IsFinite && ball.BoundsOverlap(s) && Overlap.Test(ball, s)) found.Add(c);
+        }
+        return found.ToArray();
+    }
+
+    private static bool TryRay(Vector3 direction, float maxDistance, out Vector3 dir)
+    {
+        var length = direction.Length();
+        dir = length > 1e-12f && float.IsFinite(length) ? direction / length : default;
+        return dir != default && maxDistance >= 0f;
+    }
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+        (hitTriggers || !c.IsTrigger) && (layerMask & (1 << c.GameObject.Layer)) != 0;
+
+    /// <summary>A hit nearer than <paramref name="maxDistance"/>; a collider holding the origin is not hit.</summary>
+    private static bool RayHit(Collider c, Vector3 origin, Vector3 dir, Vector3 invDir, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Accepts(c, layerMask, hitTriggers)) return false;
+        ref readonly var s = ref c.Shape;
+        if (!s.IsFinite || !RayTests.HitsBounds(s, origin, invDir, maxDistance) || Geometry.Contains(s, origin)) return false;
+        if (!RayTests.Intersect(s, origin, dir, maxDistance, out var distance, out var normal)) return false;
+        hit = new RaycastHit { Collider = c, Transform = c.Transform, Point = origin + dir * distance, Normal = normal, Distance = distance };
+        return true;
+    }
 }

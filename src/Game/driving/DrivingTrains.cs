@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Content.Rail;
 using Railyard.Engine;
 using Railyard.Rail;
@@ -15,14 +16,8 @@ public static class DrivingTrains
     public const int Count = 5;
     public const string DoorsParameter = "open_trainDoors";
 
-    private static readonly (TrainLivery livery, int wagons)[] looks =
-    [
-        (TrainLivery.Red, 2),
-        (TrainLivery.Green, 3),
-        (TrainLivery.Blue, 3),
-        (TrainLivery.Red, 4),
-        (TrainLivery.Blue, 5),
-    ];
+    /// <summary>Wagons behind each train's locomotive; each train wears its own livery of the palette.</summary>
+    private static readonly int[] wagonCounts = [2, 3, 3, 4, 5];
 
     [WorldStatic] private static GameObject?[]? made;
 
@@ -39,7 +34,8 @@ public static class DrivingTrains
 
     private static GameObject Build(int index)
     {
-        var (livery, wagons) = looks[index];
+        var livery = Palette.Liveries[index];
+        var wagons = wagonCounts[index];
         var root = Templates.Create("Train " + index);
         var set = EngineObject.Instantiate(TrainTemplates.Train(livery, wagons), root.Transform);
         set.Name = "cars";

@@ -47,8 +47,8 @@ public partial class Gameplay_Script_Handler
         var mode = LevelType();
         Analytics.Event("User_Completed_Level_" + selectedLevel_Prefs + "_Mode_" + mode);
 
-        var unlocked = Prefs.GetInt(PrefKeys.unlockLevel + mode, 1);
-        if (selectedLevel_Prefs == unlocked) Prefs.SetInt(PrefKeys.unlockLevel + mode, unlocked + 1);
+        var unlocked = Prefs.GetInt(PrefKeys.unlockLevel(mode), 1);
+        if (selectedLevel_Prefs == unlocked) Prefs.SetInt(PrefKeys.unlockLevel(mode), unlocked + 1);
         Log.Info("selectedLevel_Prefs" + selectedLevel_Prefs);
 
         var wallet = MyStorePlugin.instance;

@@ -153,20 +153,14 @@ public partial class Gameplay_Script_Handler
     {
         var walker = player?.GetComponent<SplineWalker>();
         if (walker is null) return;
-        foreach (var wagon in walker.allLocomotorVagonsList)
-            if (wagon is not null) foreach (var a in wagon.GetComponentsInChildren<Animator>()) a.SetBool("open_trainDoors", open);
+        foreach (var wagon in TrainCars.Wagons(walker))
+            foreach (var a in wagon.GetComponentsInChildren<Animator>()) a.SetBool(DrivingTrains.DoorsParameter, open);
     }
 
     /// <summary>Stops the locomotive and every wagon at once.</summary>
     internal void HaltTrain()
     {
         var walker = player?.GetComponent<SplineWalker>();
-        if (walker is null) return;
-        walker.speed = 0f;
-        foreach (var wagon in walker.allLocomotorVagonsList)
-        {
-            var w = wagon?.GetComponent<SplineWalker>();
-            if (w is not null) w.speed = 0f;
-        }
+        if (walker is not null) TrainCars.Halt(walker);
     }
 }

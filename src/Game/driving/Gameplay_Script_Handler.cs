@@ -11,7 +11,7 @@ namespace Railyard.Driving;
 /// clock, runs the opening, and serves pause, cameras, train change and leaving the scene. Driver
 /// controls, stations and the outcome are in the other parts of this class.
 /// </summary>
-public partial class Gameplay_Script_Handler : Behaviour
+public partial class Gameplay_Script_Handler : Behaviour, ILevelController
 {
     [WorldStatic] public static Gameplay_Script_Handler? instance;
     [WorldStatic] public static int star_count;
@@ -91,9 +91,13 @@ public partial class Gameplay_Script_Handler : Behaviour
 
     // ------------------------------------------------------------------ start-up
 
+    pathNodes? ILevelController.pathN => pathN;
+
     protected override void Awake()
     {
         instance = this;
+        // The trains read the start path and report their speed through this.
+        SplineWalker.levelController = this;
         var sm = SoundManager_Script._instance;
         sm?.playMusic_Sound(sm.gpSound, 0.45f);
         star_count = 0;
@@ -201,6 +205,11 @@ public partial class Gameplay_Script_Handler : Behaviour
     {
         RenderSettings.SkyTop = sky.Color;
         RenderSettings.SkyHorizon = sky.Emission;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SplineWalker.levelController == this) SplineWalker.levelController = null;
     }
 
     protected override void Start()
@@ -419,7 +428,7 @@ public partial class Gameplay_Script_Handler : Behaviour
     public void rateUSButton()
     {
         SoundCalls.Click();
-        Application.OpenURL(StoreLinks.GamePage);
+        Application.OpenURL(BuildSettings.StorePage);
     }
 
     // ------------------------------------------------------------------ tutorial prompts

@@ -69,11 +69,7 @@ public class LevelCompleteCall_Handler : Behaviour
         if (walker is not null)
         {
             walker.Enabled = false;
-            foreach (var wagon in walker.allLocomotorVagonsList)
-            {
-                var w = wagon?.GetComponent<SplineWalker>();
-                if (w is not null) w.Enabled = false;
-            }
+            foreach (var w in TrainCars.Wagons(walker)) w.Enabled = false;
             walker.speed = 0f;
         }
         yield return new WaitSeconds(1f);

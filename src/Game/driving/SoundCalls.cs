@@ -6,9 +6,7 @@ namespace Railyard.Driving;
 /// <summary>The driving scene's uses of the surviving sound manager; each is skipped when there is none.</summary>
 internal static class SoundCalls
 {
-    /// <summary>The manager's effects channel is its child 2.</summary>
-    private static AudioSource? Effects(SoundManager_Script sm) =>
-        sm.Transform.ChildCount > 2 ? sm.Transform.GetChild(2).GetComponent<AudioSource>() : null;
+    private static AudioSource? Effects(SoundManager_Script sm) => sm.Channel(SoundManager_Script.EffectsChannel);
 
     public static bool EffectsPlaying(SoundManager_Script sm) => Effects(sm)?.IsPlaying ?? false;
 
@@ -21,7 +19,7 @@ internal static class SoundCalls
         sm.otherSfx_Sounds(null, false);
     }
 
-    public static void Click() => SoundManager_Script._instance?.buttonClickSound();
+    public static void Click() => SoundManager_Script.ClickIfPresent();
 
     public static void Doors()
     {

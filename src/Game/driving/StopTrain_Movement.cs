@@ -14,12 +14,6 @@ public class StopTrain_Movement : Behaviour
     {
         if (!other.CompareTag(TrainTags.Player)) return;
         var walker = trainEngine?.GetComponent<SplineWalker>();
-        if (walker is null) return;
-        walker.speed = 0f;
-        foreach (var wagon in walker.allLocomotorVagonsList)
-        {
-            var w = wagon?.GetComponent<SplineWalker>();
-            if (w is not null) w.speed = 0f;
-        }
+        if (walker is not null) TrainCars.Halt(walker);
     }
 }

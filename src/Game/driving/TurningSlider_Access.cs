@@ -30,11 +30,7 @@ public class TurningSlider_Access : Behaviour
         if (newPath is null) return;
         newPath.GameObject.SetActive(true);
         PutOnDetour(locomotive);
-        foreach (var wagon in locomotive.allLocomotorVagonsList)
-        {
-            var w = wagon?.GetComponent<SplineWalker>();
-            if (w is not null) PutOnDetour(w);
-        }
+        foreach (var w in TrainCars.Wagons(locomotive)) PutOnDetour(w);
         locomotive.tmpPN = newPath;
     }
 

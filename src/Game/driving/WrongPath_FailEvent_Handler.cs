@@ -21,15 +21,7 @@ public class WrongPath_FailEvent_Handler : Behaviour
         var hud = HUD.instance;
         if (hud?.accel_Slider is not null) hud.accel_Slider.Value = 0f;
         var walker = GetComponent<SplineWalker>();
-        if (walker is not null)
-        {
-            walker.speed = 0f;
-            foreach (var wagon in walker.allLocomotorVagonsList)
-            {
-                var w = wagon?.GetComponent<SplineWalker>();
-                if (w is not null) w.speed = 0f;
-            }
-        }
+        if (walker is not null) TrainCars.Halt(walker);
         if (hud is not null) hud.slidingVal2 = 0f;
         StartCoroutine(FailLater());
     }

@@ -26,11 +26,12 @@ public static class GameSetup
         // Scenes that are not built yet stay in the list without a builder, so loading one is a clear error naming it.
         foreach (var name in BuildListNames) world.Scenes.Add(new SceneDefinition(name, SceneBuilderFor(name)));
         // Scenes outside the build list proper: backdrops and fixtures reached with --scene.
-        world.Scenes.Add(new SceneDefinition("RailYard", null));
+        world.Scenes.Add(new SceneDefinition("RailYard", RailYardScene.Build));
     }
 
     private static Action<Scene>? SceneBuilderFor(string name) => name switch
     {
+        "Splash" => SplashScene.Build,
         "Level1" => Level1Scene.Build,
         _ => null,
     };

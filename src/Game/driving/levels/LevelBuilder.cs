@@ -24,6 +24,8 @@ public sealed class LevelBuilder
     public const float SkyHeight = 24f;
     /// <summary>Where an intermediate stop's barrier stands beyond its stop volume.</summary>
     public const float StopperDistance = 36f;
+    /// <summary>The other train's own track beside the line; short enough to end before the line's next bend.</summary>
+    public const float SidingLength = 60f;
 
     private readonly LevelFile file;
     private readonly GameObject root;
@@ -238,18 +240,18 @@ public sealed class LevelBuilder
         var s = side == TurnSide.Right ? 1f : -1f;
         var start = cursor;
         var trackStart = new RouteCursor { Position = start.At(s * 16f, 0f, 10f), Yaw = start.Yaw };
-        var points = RouteCursor.Points(80f, 0f, 0f);
+        var points = RouteCursor.Points(SidingLength, 0f, 0f);
         var saved = cursor;
         cursor = trackStart;
         Piece($"siding ({++pieces})", points);
-        decor.BufferStop(cursor.At(0f, 0f, 81f), cursor.Yaw);
+        decor.BufferStop(cursor.At(0f, 0f, SidingLength + 1f), cursor.Yaw);
         cursor = saved;
 
         var other = Child(root, "otherTrain");
         other.Transform.Position = trackStart.At(0f, 0f, 14f);
         other.Transform.Rotation = trackStart.Rotation;
         other.AddComponent<TrainNPC_MovementIncrease>();
-        var cars = EngineObject.Instantiate(TrainTemplates.Train(TrainLivery.Blue, 2), other.Transform);
+        var cars = EngineObject.Instantiate(TrainTemplates.Train(TrainTemplates.Blue, 2), other.Transform);
         cars.Name = "otherTrainCars";
         cars.Transform.LocalPosition = Vector3.Zero;
         cars.Transform.LocalRotation = Quaternion.Identity;
@@ -271,7 +273,7 @@ public sealed class LevelBuilder
         em.forSignals = true;
         var clear = Volume<Signal_Identifier_EventManager>("signal clear", trackStart.At(0f, 1.5f, 40f), size: new Vector3(4f, 4f, 2f));
         clear.GetComponent<Signal_Identifier_EventManager>()!.signal = signal;
-        Volume<NPC_TrainDeactivator>("train remover", trackStart.At(0f, 1.5f, 74f), size: new Vector3(4f, 4f, 2f));
+        Volume<NPC_TrainDeactivator>("train remover", trackStart.At(0f, 1.5f, SidingLength - 8f), size: new Vector3(4f, 4f, 2f));
         var off = Volume<SignalDeactivator_Handler>("signal off", start.At(0f, 1.5f, 60f));
         off.GetComponent<SignalDeactivator_Handler>()!.signalToDeactivator = signal;
     }
