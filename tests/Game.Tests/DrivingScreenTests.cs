@@ -84,6 +84,24 @@ public class DrivingScreenTests
         Assert.True(gsh.loadingScreenObject!.ActiveSelf, "the loading screen is up while the level loads");
     }
 
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(3, 2)]
+    public void Environment_scenery_keeps_clear_of_the_level_track(int mode, int level)
+    {
+        using var host = Load(mode, level);
+        var gsh = Gameplay_Script_Handler.instance!;
+        // The placed level's rail pieces are taken out of it by the train, so read the template.
+        var track = Railyard.Driving.Environments.TrackClearance.Of(gsh.gameLevels![level].level);
+        Assert.True(track.Count > 100, $"the level's track was not found ({track.Count} points)");
+        // Windmills are the tall props of the countryside; mountain meshes are merged, so check the mills.
+        foreach (var mill in gsh.current_environment!.GetComponentsInChildren<windmill>(true))
+        {
+            var p = mill.Transform.Position;
+            Assert.True(track.IsClear(new System.Numerics.Vector2(p.X, p.Z), 25f), $"a windmill stands on the line at {p}");
+        }
+    }
+
     [Fact]
     public void Objective_ok_in_cargo_mode_shows_the_driving_controls_with_the_level_objective()
     {

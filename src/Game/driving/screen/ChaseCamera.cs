@@ -10,10 +10,11 @@ namespace Railyard.Driving.Screen;
 public sealed class ChaseCamera : Behaviour
 {
     public string targetTag = "Player";
-    public float distance = 16f;
-    public float height = 6.5f;
-    public float lookAhead = 10f;
-    public float lookHeight = 1.6f;
+    // High enough to look over the wagons behind the locomotive at it and the line ahead.
+    public float distance = 20f;
+    public float height = 10f;
+    public float lookAhead = 16f;
+    public float lookHeight = 0.5f;
     /// <summary>How fast the camera catches up (per second).</summary>
     public float stiffness = 4f;
     [NonSerialized] private Transform? target;
