@@ -9,9 +9,10 @@ namespace Railyard.Game.Tests;
 /// <summary>The driving scene as built for play: placement, the screen's wiring, its buttons and the desktop keys.</summary>
 public class DrivingScreenTests
 {
-    private static TestHost Load(int mode, int level = 1, int train = 0)
+    private static TestHost Load(int mode, int level = 1, int train = 0, int width = 1280, int height = 720)
     {
         var host = new TestHost(GameSetup.Install);
+        Screen.SetResolution(width, height);
         Prefs.SetInt("LevelType", mode);
         Prefs.SetInt("Selected_level", level);
         Prefs.SetInt("Selected_Train", train);
@@ -30,9 +31,9 @@ public class DrivingScreenTests
     }
 
     /// <summary>Cargo mode: OK on the objective shows the driving controls at once.</summary>
-    private static (TestHost host, Gameplay_Script_Handler gsh) Driving()
+    private static (TestHost host, Gameplay_Script_Handler gsh) Driving(int width = 1280, int height = 720)
     {
-        var host = Load(mode: 2, train: 4);
+        var host = Load(mode: 2, train: 4, width: width, height: height);
         var gsh = ToObjective(host);
         host.Click("OkButton");
         host.RunFor(0.3f);
@@ -117,10 +118,13 @@ public class DrivingScreenTests
         Assert.True(gsh.gp_3!.ActiveSelf);
     }
 
-    [Fact]
-    public void Every_control_of_the_driving_screen_can_be_pressed_at_1280x720()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1024, 768)]
+    public void Every_control_of_the_driving_screen_can_be_pressed(int width, int height)
     {
-        var (host, gsh) = Driving();
+        var (host, gsh) = Driving(width, height);
         using (host)
         {
             foreach (var name in new[] { "LeftButton", "RightButton", "HornButton", "BrakeButton", "AccelSlider", "CameraButton", "TrainChangeButton" })
@@ -136,6 +140,79 @@ public class DrivingScreenTests
             host.Click("ResumeButton");
             Assert.False(gsh.pause_dailoug.ActiveSelf);
             Assert.Equal(1f, Time.TimeScale);
+        }
+    }
+
+    [Fact]
+    public void Boarding_at_the_start_station_runs_on_the_door_and_skip_buttons()
+    {
+        using var host = Load(mode: 1, level: 1);
+        var gsh = ToObjective(host);
+        host.Click("OkButton");
+        // The ticket-counter scene plays for 2 s before the door button shows.
+        Assert.True(host.RunUntil(() => gsh.openDoor_button!.ActiveInHierarchy, 3f));
+        var caption = gsh.openDoor_button!.Transform.Find("Label")!.GetComponent<Text>()!;
+        Assert.Equal("Open doors", caption.Value);
+        host.Click("DoorButton");
+        Assert.False(gsh.Skip!.ActiveSelf);
+        // Level 1 boards for 4 s, then opens the doors for 4 s; then the button closes them.
+        Assert.True(host.RunUntil(() => gsh.openDoor_button.ActiveInHierarchy, 9f));
+        Assert.Equal("Close doors", caption.Value);
+        host.Click("DoorButton");
+        Assert.True(host.RunUntil(() => gsh.gp_1!.ActiveSelf, 2f), "the driving controls did not come after the doors closed");
+        host.Click("AccelSlider");
+    }
+
+    [Fact]
+    public void Skip_jumps_to_the_doors_closing()
+    {
+        using var host = Load(mode: 1, level: 2);
+        var gsh = ToObjective(host);
+        host.Click("OkButton");
+        host.Click("SkipButton");
+        Assert.True(host.RunUntil(() => gsh.gp_1!.ActiveSelf, 2f));
+        Assert.False(gsh.GetComponent<TimeScript>()!.Stop);
+    }
+
+    [Fact]
+    public void The_end_and_offer_dialogs_take_their_buttons()
+    {
+        var (host, gsh) = Driving();
+        using (host)
+        {
+            gsh.Increse_Speed_penal!.SetActive(true);
+            Time.TimeScale = 0.0001f;
+            host.RunFrames(2);
+            Assert.Throws<InvalidOperationException>(() => host.Click("HornButton"));
+            host.Click("BoostNoThanksButton");
+            Assert.False(gsh.Increse_Speed_penal.ActiveSelf);
+            Assert.Equal(1f, Time.TimeScale);
+
+            gsh.level_complete_dailoug();
+            host.RunFrames(2);
+            Assert.Throws<InvalidOperationException>(() => host.Click("NextButton"));
+            Assert.True(host.RunUntil(() => gsh.level_complete_btns!.ActiveInHierarchy, 4f));
+            host.RunFor(0.3f);
+            Assert.Equal("+" + gsh.coinsEarned.ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+                gsh.level_complete!.GetComponentsInChildren<Text>().Single(t => t.Name == "CoinsText").Value);
+            host.PressKey(KeyCode.Return);
+            host.RunFrames(2);
+            Assert.Equal(2, Prefs.GetInt("Selected_level"));
+        }
+    }
+
+    [Fact]
+    public void The_fail_dialog_restarts_the_level()
+    {
+        var (host, gsh) = Driving();
+        using (host)
+        {
+            gsh.level_fail_dailoug();
+            host.RunFor(0.5f);
+            host.Click("FailRestartButton");
+            host.RunFrames(2);
+            Assert.NotSame(gsh, Gameplay_Script_Handler.instance);
+            Assert.True(Gameplay_Script_Handler.instance!.loadingScreenObject!.ActiveSelf);
         }
     }
 

@@ -69,20 +69,20 @@ internal static class DrivingScreen
 
     private static void Gauge(GameObject layer, Gameplay_Script_Handler gsh)
     {
-        var panel = UiKit.Panel(layer, "SpeedGauge", BottomCentre, new Vector2(0f, -24f), new Vector2(360f, 124f)).GameObject;
+        var panel = UiKit.Panel(layer, "SpeedGauge", BottomCentre, new Vector2(0f, -24f), new Vector2(320f, 124f)).GameObject;
         gsh.speedBar_Anim = panel.AddComponent<Animation>();
         gsh.speedBar_Anim.Clip = "speedBar";
 
-        UiKit.Icon(panel, "GaugeIcon", IconKind.Gauge, Palette.Accent, new Vector2(0f, 0f), new Vector2(18f, 14f), 52f);
-        gsh.speedText = UiKit.Label(panel, "SpeedText", "0 km/h", 40, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(80f, 10f), new Vector2(180f, 60f), bold: true);
+        UiKit.Icon(panel, "GaugeIcon", IconKind.Gauge, Palette.Accent, new Vector2(0f, 0f), new Vector2(14f, 18f), 44f);
+        gsh.speedText = UiKit.Label(panel, "SpeedText", "0 km/h", 36, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(66f, 10f), new Vector2(172f, 60f), bold: true);
 
         // The limit in force, drawn as a round speed-limit board.
-        var sign = UiKit.Picture(panel, "LimitSign", Sprites.Circle, new Color(0.85f, 0.16f, 0.14f), new Vector2(1f, 0f), new Vector2(-16f, 10f), new Vector2(70f, 70f)).GameObject;
-        UiKit.Picture(sign, "LimitFace", Sprites.Circle, Color.White, Centre, Vector2.Zero, new Vector2(54f, 54f));
-        gsh.currentLimit = UiKit.FillLabel(sign, "LimitText", "30", 26, bold: true);
+        var sign = UiKit.Picture(panel, "LimitSign", Sprites.Circle, new Color(0.85f, 0.16f, 0.14f), new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(66f, 66f)).GameObject;
+        UiKit.Picture(sign, "LimitFace", Sprites.Circle, Color.White, Centre, Vector2.Zero, new Vector2(50f, 50f));
+        gsh.currentLimit = UiKit.FillLabel(sign, "LimitText", "30", 24, bold: true);
         gsh.currentLimit.Color = UiKit.Ink;
 
-        var track = UiKit.Panel(panel, "SpeedBar", BottomCentre, new Vector2(0f, -16f), new Vector2(326f, 22f));
+        var track = UiKit.Panel(panel, "SpeedBar", BottomCentre, new Vector2(0f, -16f), new Vector2(288f, 22f));
         track.Sprite = Sprites.RoundedRect(8);
         track.Color = new Color(1f, 1f, 1f, 0.14f);
         var fill = UiKit.Node(track.GameObject, "SpeedFill");
@@ -154,13 +154,13 @@ internal static class DrivingScreen
         var group = UiKit.Layer(layer, "gp_1");
 
         UiKit.Label(group, "ThrottleCaption", "THROTTLE", 20, TextAnchor.MiddleCenter, BottomLeft, new Vector2(24f, -352f), new Vector2(130f, 30f), bold: true);
-        var accel = VerticalSlider(group, "AccelSlider", new Vector2(40f, -32f), new Vector2(100f, 316f), handle: true);
+        var accel = Accelerator(group);
         accel.GameObject.AddComponent<AcceleratorPress>();
         hud.accel_Slider = accel;
         keys.accelerator = accel;
 
         var brakeGo = UiKit.Node(group, "BrakeButton");
-        UiKit.Place(brakeGo, BottomLeft, new Vector2(168f, -32f), new Vector2(150f, 110f));
+        UiKit.Place(brakeGo, BottomLeft, new Vector2(160f, -32f), new Vector2(150f, 110f));
         var face = brakeGo.AddComponent<Image>();
         face.Sprite = Sprites.Button;
         face.Type = ImageType.Sliced;
@@ -169,7 +169,7 @@ internal static class DrivingScreen
         brake.TargetGraphic = face;
         brake.Pressed.AddListener(hud.applyBrakes_Down);
         brake.Released.AddListener(hud.applyBrakes_Up);
-        UiKit.FillLabel(brakeGo, "Label", "BRAKE", 30, bold: true);
+        UiKit.Label(brakeGo, "Label", "BRAKE", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(140f, 50f), bold: true);
         var pulse = brakeGo.AddComponent<Animation>();
         pulse.Clip = "brakePrompt";
         pulse.Enabled = false;
@@ -177,7 +177,8 @@ internal static class DrivingScreen
         gsh.BrakeTutorial = brakeGo;
         keys.brake = brake;
 
-        hud.brake_Slider = VerticalSlider(group, "BrakeSlider", new Vector2(330f, -32f), new Vector2(22f, 110f), handle: false);
+        // The brake lever's position, shown inside the button; it only shows and never takes the pointer.
+        hud.brake_Slider = Bar(brakeGo, "BrakeSlider", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(110f, 18f), SliderDirection.LeftToRight);
         hud.brake_Slider.Interactable = false;
 
         gsh.AccelerateTutorial = UiKit.Prompt(group, "AccelerateTutorial", "Push the throttle up to start", IconKind.ArrowLeft, BottomLeft, new Vector2(160f, -250f), new Vector2(340f, 80f));
@@ -187,20 +188,38 @@ internal static class DrivingScreen
         return group;
     }
 
-    /// <summary>A bottom-to-top slider on a dark track: accent fill, and a grip to drag when asked.</summary>
-    private static Slider VerticalSlider(GameObject parent, string name, Vector2 position, Vector2 size, bool handle)
+    /// <summary>The accelerator: a bottom-to-top slider with a grip to drag.</summary>
+    private static Slider Accelerator(GameObject parent)
+    {
+        var slider = Bar(parent, "AccelSlider", BottomLeft, new Vector2(40f, -32f), new Vector2(100f, 316f), SliderDirection.BottomToTop);
+        var track = slider.GetComponent<Image>()!;
+        track.RaycastTarget = true;
+        slider.TargetGraphic = track;
+        RectTransform.Of(slider.Transform.Find("FillArea")!.GameObject).Stretch(14f, 14f, 14f, 14f);
+        var grip = UiKit.Node(slider.Transform.Find("FillArea")!.GameObject, "Handle");
+        var gripImage = grip.AddComponent<Image>();
+        gripImage.Sprite = Sprites.Button;
+        gripImage.Type = ImageType.Sliced;
+        gripImage.Color = Color.White;
+        gripImage.RaycastTarget = false;
+        var gripRect = RectTransform.Of(grip);
+        gripRect.SizeDelta = new Vector2(12f, 52f);
+        slider.HandleRect = gripRect;
+        UiKit.Icon(grip, "Icon", IconKind.ArrowUp, UiKit.Ink, Centre, Vector2.Zero, 34f);
+        slider.Value = 0f;
+        return slider;
+    }
+
+    /// <summary>A slider drawn as a dark track with an accent fill; it takes no pointer unless its track is made a target.</summary>
+    private static Slider Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, SliderDirection direction)
     {
         var go = UiKit.Node(parent, name);
-        UiKit.Place(go, BottomLeft, position, size);
-        var track = UiKit.PanelImage(go);
-        track.RaycastTarget = true;
+        UiKit.Place(go, anchor, position, size);
+        UiKit.PanelImage(go).Sprite = Sprites.RoundedRect(8);
         var slider = go.AddComponent<Slider>();
-        slider.Direction = SliderDirection.BottomToTop;
-        slider.TargetGraphic = track;
-
+        slider.Direction = direction;
         var area = UiKit.Node(go, "FillArea");
-        var inset = handle ? 14f : 4f;
-        RectTransform.Of(area).Stretch(inset, inset, inset, inset);
+        RectTransform.Of(area).Stretch(3f, 3f, 3f, 3f);
         var fill = UiKit.Node(area, "Fill");
         var fillImage = fill.AddComponent<Image>();
         fillImage.Sprite = Sprites.RoundedRect(8);
@@ -210,20 +229,6 @@ internal static class DrivingScreen
         var fillRect = RectTransform.Of(fill);
         fillRect.SizeDelta = Vector2.Zero;
         slider.FillRect = fillRect;
-
-        if (handle)
-        {
-            var grip = UiKit.Node(area, "Handle");
-            var gripImage = grip.AddComponent<Image>();
-            gripImage.Sprite = Sprites.Button;
-            gripImage.Type = ImageType.Sliced;
-            gripImage.Color = Color.White;
-            gripImage.RaycastTarget = false;
-            var gripRect = RectTransform.Of(grip);
-            gripRect.SizeDelta = new Vector2(12f, 52f);
-            slider.HandleRect = gripRect;
-            UiKit.Icon(grip, "Icon", IconKind.ArrowUp, UiKit.Ink, Centre, Vector2.Zero, 34f);
-        }
         slider.Value = 0f;
         return slider;
     }
