@@ -119,17 +119,7 @@ internal static class DrivingDialogs
         UiKit.Label(screen, "LoadingTitle", "RAILYARD", 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 90f), bold: true).Color = Palette.Accent;
         UiKit.Label(screen, "LoadingLevel", levelCaption, 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(800f, 50f));
 
-        var track = UiKit.Panel(screen, "LoadingBar", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(520f, 26f));
-        track.Sprite = Sprites.RoundedRect(8);
-        track.Color = new Color(1f, 1f, 1f, 0.14f);
-        var fill = UiKit.Node(track.GameObject, "LoadingFill");
-        RectTransform.Of(fill).Stretch();
-        var bar = fill.AddComponent<Image>();
-        bar.Sprite = Sprites.RoundedRect(8);
-        bar.Color = Palette.Accent;
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.RaycastTarget = false;
+        var bar = UiKit.FillBar(screen, "LoadingBar", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(520f, 26f));
         screen.AddComponent<LoadingProgress>().bar = bar;
 
         var hint = UiKit.Label(screen, "HintText", "", UiKit.BodySize, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900f, 60f));

@@ -82,18 +82,8 @@ internal static class DrivingScreen
         gsh.currentLimit = UiKit.FillLabel(sign, "LimitText", "30", 24, bold: true);
         gsh.currentLimit.Color = UiKit.Ink;
 
-        var track = UiKit.Panel(panel, "SpeedBar", BottomCentre, new Vector2(0f, -16f), new Vector2(288f, 22f));
-        track.Sprite = Sprites.RoundedRect(8);
-        track.Color = new Color(1f, 1f, 1f, 0.14f);
-        var fill = UiKit.Node(track.GameObject, "SpeedFill");
-        RectTransform.Of(fill).Stretch();
-        var filler = fill.AddComponent<Image>();
-        filler.Sprite = Sprites.RoundedRect(8);
-        filler.Color = Palette.Accent;
-        filler.Type = ImageType.Filled;
-        filler.FillMethod = FillMethod.Horizontal;
+        var filler = UiKit.FillBar(panel, "SpeedBar", BottomCentre, new Vector2(0f, -16f), new Vector2(288f, 22f));
         filler.FillAmount = 0f;
-        filler.RaycastTarget = false;
         gsh.speedFiller = filler;
     }
 
@@ -122,10 +112,7 @@ internal static class DrivingScreen
         hitArea.Color = Color.Clear;
         var faceImage = UiKit.Node(stop, "Face");
         RectTransform.Of(faceImage).Stretch();
-        var face = faceImage.AddComponent<Image>();
-        face.Sprite = Sprites.Button;
-        face.Type = ImageType.Sliced;
-        face.Color = Palette.Accent;
+        var face = UiKit.Face(faceImage, Palette.Accent);
         face.RaycastTarget = false;
         var stopButton = stop.AddComponent<Button>();
         stopButton.TargetGraphic = face;
@@ -161,10 +148,7 @@ internal static class DrivingScreen
 
         var brakeGo = UiKit.Node(group, "BrakeButton");
         UiKit.Place(brakeGo, BottomLeft, new Vector2(160f, -32f), new Vector2(150f, 110f));
-        var face = brakeGo.AddComponent<Image>();
-        face.Sprite = Sprites.Button;
-        face.Type = ImageType.Sliced;
-        face.Color = new Color(0.55f, 0.1f, 0.1f, 0.88f);
+        var face = UiKit.Face(brakeGo, new Color(0.55f, 0.1f, 0.1f, 0.88f));
         var brake = brakeGo.AddComponent<PressHoldButton>();
         brake.TargetGraphic = face;
         brake.Pressed.AddListener(hud.applyBrakes_Down);
@@ -197,11 +181,7 @@ internal static class DrivingScreen
         slider.TargetGraphic = track;
         RectTransform.Of(slider.Transform.Find("FillArea")!.GameObject).Stretch(14f, 14f, 14f, 14f);
         var grip = UiKit.Node(slider.Transform.Find("FillArea")!.GameObject, "Handle");
-        var gripImage = grip.AddComponent<Image>();
-        gripImage.Sprite = Sprites.Button;
-        gripImage.Type = ImageType.Sliced;
-        gripImage.Color = Color.White;
-        gripImage.RaycastTarget = false;
+        UiKit.Face(grip, Color.White).RaycastTarget = false;
         var gripRect = RectTransform.Of(grip);
         gripRect.SizeDelta = new Vector2(12f, 52f);
         slider.HandleRect = gripRect;

@@ -110,10 +110,7 @@ internal static class UiKit
     {
         var go = Node(parent, name);
         Place(go, anchor, position, size, pivot);
-        var face = go.AddComponent<Image>();
-        face.Sprite = Sprites.Button;
-        face.Type = ImageType.Sliced;
-        face.Color = primary ? Palette.Accent : Palette.PanelDark;
+        var face = Face(go, primary ? Palette.Accent : Palette.PanelDark);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
         button.HighlightedColor = new Color(1f, 1f, 1f, 0.92f);
@@ -122,6 +119,33 @@ internal static class UiKit
         button.OnClick.AddListener(onClick);
         Dress(go, text, icon, size, primary ? Ink : Color.White, primary ? Ink : Palette.Accent);
         return button;
+    }
+
+    /// <summary>A faint rounded track with an accent fill across it; returns the fill (a horizontally filled image).</summary>
+    public static Image FillBar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var track = Panel(parent, name, anchor, position, size);
+        track.Sprite = Sprites.RoundedRect(8);
+        track.Color = new Color(1f, 1f, 1f, 0.14f);
+        var go = Node(track.GameObject, name + "Fill");
+        RectTransform.Of(go).Stretch();
+        var fill = go.AddComponent<Image>();
+        fill.Sprite = Sprites.RoundedRect(8);
+        fill.Color = Palette.Accent;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
+    /// <summary>A rounded button face on the object.</summary>
+    public static Image Face(GameObject go, Color color)
+    {
+        var face = go.AddComponent<Image>();
+        face.Sprite = Sprites.Button;
+        face.Type = ImageType.Sliced;
+        face.Color = color;
+        return face;
     }
 
     /// <summary>The icon and label of a button face.</summary>
