@@ -1,17 +1,17 @@
 using System.Numerics;
-using Railyard.Driving;
 using Railyard.Engine;
 using Railyard.Rail;
 
-namespace Railyard.Game.Tests;
+namespace Railyard.Driving;
 
 /// <summary>
 /// Drives a level the way a careful player would: confirms the objective, boards the passengers,
 /// answers the tutorial prompts, keeps to the boards' limits, picks the right branch before each
 /// junction (or, when told, the wrong one at the first), opens the doors at stops and declines offers.
-/// It acts through the same operations the screen's controls call.
+/// It acts through the same operations the screen's controls call. Level tests and the level benchmark
+/// use it; it is no part of a normal game.
 /// </summary>
-internal sealed class AutoDriver : Behaviour
+public sealed class AutoDriver : Behaviour
 {
     public bool wrongAtFirstJunction;
     public int junctionsPassed;
