@@ -57,8 +57,8 @@ internal static class DrivingDialogs
         UiKit.Icon(panel, "BoostIcon", IconKind.Gauge, Palette.Accent, new Vector2(0f, 0.45f), new Vector2(40f, 0f), 84f);
         UiKit.Label(panel, "BoostText", "Watch a short video to double your train's top speed.", UiKit.BodySize, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.45f), new Vector2(144f, 0f), new Vector2(440f, 100f));
-        var watch = UiKit.Button(panel, "BoostWatchButton", "Watch", IconKind.Play, BottomCentre, new Vector2(-130f, -28f), new Vector2(230f, 72f), gsh.increase_Speed_bu_Reward, primary: true);
-        var noThanks = UiKit.Button(panel, "BoostNoThanksButton", "No thanks", IconKind.Cross, BottomCentre, new Vector2(130f, -28f), new Vector2(230f, 72f), gsh._No_Thanks);
+        var watch = UiKit.Button(panel, "BoostWatchButton", "Watch", IconKind.Play, BottomCentre, new Vector2(-130f, -28f), new Vector2(230f, 72f), gsh.increase_Speed_bu_Reward, primary: true, click: true);
+        var noThanks = UiKit.Button(panel, "BoostNoThanksButton", "No thanks", IconKind.Cross, BottomCentre, new Vector2(130f, -28f), new Vector2(230f, 72f), gsh._No_Thanks, click: true);
         gsh.Increse_Speed_penal = dialog;
         return (watch, noThanks);
     }
@@ -83,7 +83,7 @@ internal static class DrivingDialogs
         UiKit.Icon(panel, "FailIcon", IconKind.Cross, new Color(0.95f, 0.3f, 0.25f), new Vector2(0.5f, 0f), new Vector2(0f, 84f), 72f);
         var restart = UiKit.Button(panel, "FailRestartButton", "Try again", IconKind.Restart, BottomCentre, new Vector2(-124f, -112f), new Vector2(230f, 72f), gsh.restart_game_play, primary: true);
         UiKit.Button(panel, "FailHomeButton", "Main menu", IconKind.Home, BottomCentre, new Vector2(124f, -112f), new Vector2(230f, 72f), gsh.home);
-        UiKit.Button(panel, "UnlockTrainButton", "Unlock a new train", IconKind.Lock, BottomCentre, new Vector2(0f, -28f), new Vector2(478f, 64f), gsh.unlockNow);
+        UiKit.Button(panel, "UnlockTrainButton", "Unlock a new train", IconKind.Lock, BottomCentre, new Vector2(0f, -28f), new Vector2(478f, 64f), gsh.unlockNow, click: true);
         gsh.level_fail = dialog;
         return restart;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railyard.Content.Art;
 using Railyard.Engine;
+using Railyard.Progress;
 
 namespace Railyard.Driving.Screen;
 
@@ -45,7 +46,7 @@ internal static class DrivingScreen
     private static void TopBar(GameObject layer, Gameplay_Script_Handler gsh, TimeScript clock, DrivingKeys keys)
     {
         keys.pause = UiKit.Button(layer, "PauseButton", null, IconKind.Pause, TopLeft, new Vector2(24f, 24f), new Vector2(72f, 72f), gsh.pause_game_play);
-        keys.cameraButton = UiKit.Button(layer, "CameraButton", null, IconKind.Camera, TopLeft, new Vector2(108f, 24f), new Vector2(72f, 72f), gsh.changeCamera_Angles);
+        keys.cameraButton = UiKit.Button(layer, "CameraButton", null, IconKind.Camera, TopLeft, new Vector2(108f, 24f), new Vector2(72f, 72f), gsh.changeCamera_Angles, click: true);
 
         var clockPanel = UiKit.Panel(layer, "ClockPanel", TopCentre, new Vector2(0f, 24f), new Vector2(190f, 72f)).GameObject;
         var clockText = UiKit.FillLabel(clockPanel, "ClockText", "00:00", 40, bold: true);
@@ -62,7 +63,7 @@ internal static class DrivingScreen
         UiKit.Icon(stars, "StarIcon", IconKind.Star, Palette.Accent, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 48f);
         gsh.starCollectiocText = UiKit.Label(stars, "StarCount", "0", 34, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(80f, 60f), bold: true);
 
-        gsh.Train_Change_Btn = UiKit.Button(layer, "TrainChangeButton", "Try next train", IconKind.Play, TopRight, new Vector2(-24f, 108f), new Vector2(250f, 64f), gsh.Change_Train_By_Reward);
+        gsh.Train_Change_Btn = UiKit.Button(layer, "TrainChangeButton", "Try next train", IconKind.Play, TopRight, new Vector2(-24f, 108f), new Vector2(250f, 64f), gsh.Change_Train_By_Reward, click: true);
     }
 
     // ------------------------------------------------------------------ speed gauge
@@ -96,7 +97,7 @@ internal static class DrivingScreen
         gsh.doors = [closed, open];
 
         // Start station: the icon child is the picture the controller swaps.
-        var start = UiKit.Button(layer, "DoorButton", "Open doors", IconKind.Doors, BottomCentre, new Vector2(0f, -172f), new Vector2(280f, 84f), gsh.openDoor, primary: true);
+        var start = UiKit.Button(layer, "DoorButton", "Open doors", IconKind.Doors, BottomCentre, new Vector2(0f, -172f), new Vector2(280f, 84f), gsh.openDoor, primary: true, click: true);
         var startIcon = start.Transform.Find("Icon")!.GetComponent<Image>()!;
         gsh.openDoor_button = start.GameObject;
         gsh.door_Open_button = startIcon.GameObject;
@@ -116,13 +117,14 @@ internal static class DrivingScreen
         face.RaycastTarget = false;
         var stopButton = stop.AddComponent<Button>();
         stopButton.TargetGraphic = face;
+        stopButton.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
         stopButton.OnClick.AddListener(gsh.trainStopped_PeopleInit);
         UiKit.Dress(stop, "Open doors", IconKind.Doors, new Vector2(280f, 84f), UiKit.Ink, UiKit.Ink);
         Face(stop, hitArea, stop.Transform.Find("Icon")!.GetComponent<Image>()!, open);
         gsh.otherDoor_OpenButton = stop;
         stop.SetActive(false);
 
-        gsh.Skip = UiKit.Button(layer, "SkipButton", "Skip", IconKind.ArrowRight, BottomCentre, new Vector2(260f, -182f), new Vector2(160f, 64f), gsh.skipanimations).GameObject;
+        gsh.Skip = UiKit.Button(layer, "SkipButton", "Skip", IconKind.ArrowRight, BottomCentre, new Vector2(260f, -182f), new Vector2(160f, 64f), gsh.skipanimations, click: true).GameObject;
     }
 
     private static void Face(GameObject button, Image picture, Image icon, Sprite open)
@@ -223,13 +225,13 @@ internal static class DrivingScreen
         gsh.Left_Btn_Indicator = Indicator(group, "LeftIndicator", new Vector2(-172f, -24f), buttonSize);
         gsh.Right_Btn_Indicator = Indicator(group, "RightIndicator", new Vector2(-32f, -24f), buttonSize);
 
-        var left = UiKit.Button(group, "LeftButton", null, IconKind.ArrowLeft, BottomRight, new Vector2(-180f, -32f), buttonSize, () =>
+        var left = UiKit.Button(group, "LeftButton", null, IconKind.ArrowLeft, BottomRight, new Vector2(-180f, -32f), buttonSize, click: true, onClick: () =>
         {
             hud.scrollBar_Left();
             hud.scrollBar_Up();
             gsh.OnBtnPressed(2);
         });
-        var right = UiKit.Button(group, "RightButton", null, IconKind.ArrowRight, BottomRight, new Vector2(-40f, -32f), buttonSize, () =>
+        var right = UiKit.Button(group, "RightButton", null, IconKind.ArrowRight, BottomRight, new Vector2(-40f, -32f), buttonSize, click: true, onClick: () =>
         {
             hud.scrollBar_Right();
             hud.scrollBar_Up();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railyard.Content.Art;
 using Railyard.Engine;
+using Railyard.Progress;
 
 namespace Railyard.Driving.Screen;
 
@@ -105,17 +106,19 @@ internal static class UiKit
     /// <summary>
     /// A button with a rounded face: an icon, a label, or an icon beside a label. Primary buttons wear the
     /// accent colour with dark text so they read at a glance; the others are dark with white text.
+    /// With <paramref name="click"/> the button clicks by itself (for actions that make no sound of their own).
     /// </summary>
-    public static Button Button(GameObject parent, string name, string? text, IconKind? icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, bool primary = false, Vector2? pivot = null)
+    public static Button Button(GameObject parent, string name, string? text, IconKind? icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, bool primary = false, bool click = false)
     {
         var go = Node(parent, name);
-        Place(go, anchor, position, size, pivot);
+        Place(go, anchor, position, size);
         var face = Face(go, primary ? Palette.Accent : Palette.PanelDark);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
         button.HighlightedColor = new Color(1f, 1f, 1f, 0.92f);
         button.PressedColor = new Color(0.75f, 0.75f, 0.75f);
         button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.45f);
+        if (click) button.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
         button.OnClick.AddListener(onClick);
         Dress(go, text, icon, size, primary ? Ink : Color.White, primary ? Ink : Palette.Accent);
         return button;
