@@ -34,6 +34,7 @@ public static class GameSetup
     private static Action<Scene>? SceneBuilderFor(string name) => name switch
     {
         "Splash" => SplashScene.Build,
+        "Level1" => Level1Scene.Build,
         _ => null,
     };
 }
