@@ -146,6 +146,8 @@ public sealed class LevelBuilder
         piece.Transform.SetParent(root.Transform, false);
         piece.Transform.LocalPosition = cursor.Position;
         piece.Transform.LocalRotation = cursor.Rotation;
+        var at = cursor;
+        decor.TrackLaid(localPoints.Select(p => at.Position + Vector3.Transform(p, at.Rotation)));
         return piece;
     }
 
@@ -165,6 +167,8 @@ public sealed class LevelBuilder
         detour.Transform.SetParent(root.Transform, false);
         detour.Transform.LocalPosition = cursor.Position;
         detour.Transform.LocalRotation = cursor.Rotation;
+        var fork = cursor;
+        decor.TrackLaid(detourPoints.Select(p => fork.Position + Vector3.Transform(p, fork.Rotation)));
         var path = detour.Transform.Find("detourPath")!.GameObject;
         path.SetActive(false);
         volume.GetComponent<TurningSlider_Access>()!.newPath = path.GetComponent<pathNodes>();

@@ -20,6 +20,9 @@ internal sealed class LevelDecor
     private readonly List<MeshBuilder> chunks = new();
     private MeshBuilder current = new();
     private float laid;
+    /// <summary>Scenery placed beside the route, kept back until the whole route is known so none of it stands on a track.</summary>
+    private readonly List<(MeshBuilder chunk, Vector3 at, float clearance, Action<MeshBuilder> add)> roadside = new();
+    private readonly List<Vector3> trackPoints = new();
 
     [WorldStatic] private static Material? vertexColoured;
     [WorldStatic] private static Material? glow;
@@ -54,10 +57,16 @@ internal sealed class LevelDecor
                 var p = at.At(off, 0f, along);
                 var kind = mode == 3 ? TreeKind.Conifer : (random.Next(3) == 0 ? TreeKind.Conifer : TreeKind.Round);
                 var s = 0.8f + (float)random.NextDouble() * 0.6f;
-                Trees.Add(Static, kind, MeshBuilder.At(p, new Vector3(s)), random.Next());
+                var seed = random.Next();
+                roadside.Add((Static, p, 4.5f, b => Trees.Add(b, kind, MeshBuilder.At(p, new Vector3(s)), seed)));
             }
             if (mode == 1 && random.Next(5) == 0)
-                Buildings.House(Static, MeshBuilder.At(at.At(side * (20f + (float)random.NextDouble() * 10f), 0f, length * 0.5f), Vector3.One, VectorMath.Euler(0, at.Yaw + random.Next(4) * 90f, 0)), random.Next());
+            {
+                var p = at.At(side * (20f + (float)random.NextDouble() * 10f), 0f, length * 0.5f);
+                var rot = VectorMath.Euler(0, at.Yaw + random.Next(4) * 90f, 0);
+                var seed = random.Next();
+                roadside.Add((Static, p, 9f, b => Buildings.House(b, MeshBuilder.At(p, Vector3.One, rot), seed)));
+            }
         }
         if (mode == 3 && random.Next(2) == 0)
         {
@@ -349,8 +358,25 @@ internal sealed class LevelDecor
     }
 
     /// <summary>Emits the merged scenery meshes, one object per stretch of route.</summary>
+    /// <summary>Points of a track laid in the level (world space), which roadside scenery keeps clear of.</summary>
+    public void TrackLaid(IEnumerable<Vector3> points) => trackPoints.AddRange(points);
+
+    private bool ClearOfTrack(Vector3 at, float clearance)
+    {
+        var c2 = clearance * clearance;
+        foreach (var t in trackPoints)
+        {
+            var dx = t.X - at.X;
+            var dz = t.Z - at.Z;
+            if (dx * dx + dz * dz < c2) return false;
+        }
+        return true;
+    }
+
     public void Finish()
     {
+        foreach (var (chunk, at, clearance, add) in roadside)
+            if (ClearOfTrack(at, clearance)) add(chunk);
         chunks.Add(current);
         var i = 0;
         foreach (var chunk in chunks)
