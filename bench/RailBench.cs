@@ -12,9 +12,11 @@ namespace Railyard.Bench;
 /// one or two nearest-waypoint searches over every waypoint of the network.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RailBench
 {
     private TestHost host = null!;
+    private SplineWalker[] locomotives = [];
 
     [Params(20, 50)]
     public int Trains;
@@ -47,11 +49,22 @@ public class RailBench
             TrainTemplates.Spawn(TrainTemplates.Red, 3, at + TrackLayout.Direction(heading) * d, heading * 90f, 10f, "trainBench" + t);
         }
         host.RunFor(5f);
+        locomotives = EngineObject.FindObjectsOfType<SplineWalker>().Where(w => w.isLocomotor).ToArray();
     }
 
     /// <summary>One frame of exactly one fixed step: every mover's physics step, then the physics of the world.</summary>
     [Benchmark]
     public void PhysicsStep() => host.World.Tick(World.FixedStep);
+
+    /// <summary>Only the locomotives' 30-unit line-ahead rays of one step, to show how much of the step the ray queries take.</summary>
+    [Benchmark]
+    public int LookAheadRays()
+    {
+        var hits = 0;
+        foreach (var loco in locomotives)
+            if (Physics.Raycast(loco.Transform.Position, loco.Transform.Forward, out _, SplineWalker.LookAheadDistance)) hits++;
+        return hits;
+    }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,10 +1,8 @@
+using Railyard.Desktop.Hosting;
+
 namespace Railyard.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Railyard");
-        return args.Length >= 0 ? 0 : 1;
-    }
+    public static int Main(string[] args) => DesktopCommandLine.Build(DesktopProgram.Run).Parse(args).Invoke();
 }

@@ -57,8 +57,7 @@ public class RailMoverTests
         var start = RailFixture.Line("railBlock_1", Vector3.Zero, new Vector3(0, 0, 30));
         var level = new LevelStub(RailFixture.Path(start));
         SplineWalker.levelController = level;
-        var (loco, _) = RailFixture.Train(new Vector3(5, 0, 3), 0f, 0, 0f);
-        loco.Tag = RailLabels.Player;
+        var (loco, _) = RailFixture.Train(new Vector3(5, 0, 3), 0f, 0, 0f, player: true);
 
         Assert.Equal(RailFixture.Path(start).idx, loco.currentPathNode);
         Assert.Equal(2, loco.currentWayPoint);
@@ -138,10 +137,12 @@ public class RailMoverTests
         Assert.All(wagons.Append(loco), car => Assert.True(car.Transform.Position.Z > 31f));
     }
 
-    [Fact]
-    public void Station_stop_brakes_from_10_in_about_6_7_s_stands_20_s_and_regains_the_old_speed_in_7_s()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 8f)]
+    public void Station_stop_brakes_from_10_in_about_6_7_s_stands_20_s_and_regains_the_old_speed_in_7_s(float frameTime)
     {
-        using var host = RailFixture.Host();
+        using var host = RailFixture.Host(frameTime);
         var audio = new RecordingAudio();
         host.World.Audio.Backend = audio;
         RailFixture.Line("railBlock_feed", new Vector3(0, 0, -10), new Vector3(0, 0, 0));
@@ -163,23 +164,25 @@ public class RailMoverTests
         Assert.Equal(14f, loco.oldSpeed);
 
         Assert.True(host.RunUntil(() => loco.speed == 0f, 10f));
-        Assert.InRange(host.World.GameTime - entered, 6.6, 6.8);
+        Assert.InRange(host.World.GameTime - entered, 6.6, 6.8 + frameTime);
         Assert.Equal(1, audio.Count(Clips.DoorHiss.Name));
 
         Assert.True(host.RunUntil(() => loco.speed > 0f, 25f));
         var restarted = host.World.GameTime;
-        Assert.InRange(restarted - entered, 26.6, 26.9);
+        Assert.InRange(restarted - entered, 26.6, 26.9 + frameTime);
         Assert.True(host.RunUntil(() => loco.speed == 14f, 10f));
-        Assert.InRange(host.World.GameTime - restarted, 6.8, 7.1);
+        Assert.InRange(host.World.GameTime - restarted, 6.8 - frameTime, 7.1 + frameTime);
         Assert.True(background.IsPlaying);
     }
 
-    // The ramp's timer has a 0.01 s period; the engine runs a timer at most once per frame, so this runs
-    // at 100 frames a second, where every call of the ramp happens on time.
-    [Fact]
-    public void Buffer_stop_brakes_from_10_to_a_halt_in_5_s_and_the_train_then_stands()
+    // The ramp's period (0.01 s) is shorter than a frame: the 5 s must hold at any frame rate.
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 25f)]
+    public void Buffer_stop_brakes_from_10_to_a_halt_in_5_s_and_the_train_then_stands(float frameTime)
     {
-        using var host = RailFixture.Host(frameTime: 0.01f);
+        using var host = RailFixture.Host(frameTime);
         RailFixture.Line("railBlock_feed", new Vector3(0, 0, -20), Vector3.Zero);
         RailFixture.Place(RailPieceTemplates.Get(RailPieceTemplates.BufferStop), "railBlock_end", Vector3.Zero, 0f);
         var (loco, wagons) = RailFixture.Train(new Vector3(0, 0, -2), 0f, 1, 6f);
@@ -187,7 +190,7 @@ public class RailMoverTests
         Assert.True(host.RunUntil(() => loco.speed == SplineWalker.ApproachSpeed, 3f));
         var entered = host.World.GameTime;
         Assert.True(host.RunUntil(() => loco.speed == 0f, 8f));
-        Assert.InRange(host.World.GameTime - entered, 4.95, 5.1);
+        Assert.InRange(host.World.GameTime - entered, 5.0 - frameTime, 5.0 + 2 * frameTime);
         var stop = loco.Transform.Position;
         Assert.InRange(stop.Z, 22f, 26f);
 

@@ -55,7 +55,7 @@ public class RailPathModelTests
         using var host = RailFixture.Host();
         // The own piece folds back so its second waypoint lies 0.5 from its end; the next piece starts 2 away.
         var own = RailFixture.Piece("railBlock_own", Vector3.Zero, 0f,
-            new PathSpec("railPath", [new Vector3(0, 0, 0), new Vector3(0, 0, 9.5f), new Vector3(0, 0, 10)]));
+            new PathPlan("railPath", [new Vector3(0, 0, 0), new Vector3(0, 0, 9.5f), new Vector3(0, 0, 10)]));
         var next = RailFixture.Line("railBlock_next", new Vector3(0, 0, 12), new Vector3(0, 0, 20));
         var walker = new GameObject("probe").AddComponent<SplineWalker>();
         walker.allNodes = GameObject.FindGameObjectsWithTag(RailLabels.RailSingleNode);
@@ -121,9 +121,9 @@ public class RailPathModelTests
     public void Block_queries_find_the_nearest_other_piece()
     {
         using var host = RailFixture.Host();
-        var a = RailFixture.Piece("railBlock_a", Vector3.Zero, 0f, new PathSpec("railPath", RailGeometry.Straight(10)));
-        var b = RailFixture.Piece("railBlock_b", new Vector3(0, 0, 10), 0f, new PathSpec("railPath", RailGeometry.Straight(10)));
-        RailFixture.Piece("railBlock_c", new Vector3(0, 0, 30), 0f, new PathSpec("railPath", RailGeometry.Straight(10)));
+        var a = RailFixture.Piece("railBlock_a", Vector3.Zero, 0f, new PathPlan("railPath", RailGeometry.Straight(10)));
+        var b = RailFixture.Piece("railBlock_b", new Vector3(0, 0, 10), 0f, new PathPlan("railPath", RailGeometry.Straight(10)));
+        RailFixture.Piece("railBlock_c", new Vector3(0, 0, 30), 0f, new PathPlan("railPath", RailGeometry.Straight(10)));
         var (loco, _) = RailFixture.Train(new Vector3(0, 0, 4), 0f, 0, 0f);
         host.RunFrames(1);
 

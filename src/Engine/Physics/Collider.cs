@@ -13,6 +13,7 @@ public abstract class Collider : Behaviour
     // Engine bookkeeping: a template copy starts without any of it.
     [NonSerialized] internal int id;
     [NonSerialized] internal int slot = -1;
+    [NonSerialized] private Transform? transform;
     [NonSerialized] private WorldShape shape;
     [NonSerialized] private bool shapeValid;
     [NonSerialized] private int shapeVersion;
@@ -58,7 +59,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            var t = Transform;
+            var t = transform ??= Transform;
             if (!shapeValid || shapeVersion != t.Version)
             {
                 shape = BuildShape(t);
@@ -71,10 +72,10 @@ public abstract class Collider : Behaviour
 
     internal abstract WorldShape BuildShape(Transform t);
 
-    protected void InvalidateShape() => shapeValid = false;
+    private protected void InvalidateShape() => shapeValid = false;
 
     /// <summary>The world position of <see cref="Center"/>.</summary>
-    internal Vector3 WorldCenter(Transform t) => t.TransformPoint(center);
+    internal Vector3 WorldCenter(Transform t) => center == Vector3.Zero ? t.Position : t.TransformPoint(center);
 
     /// <summary>
     /// The collider's body, cached until a Rigidbody comes or goes anywhere or this transform (or a parent)
@@ -83,7 +84,7 @@ public abstract class Collider : Behaviour
     internal Rigidbody? FindBody(PhysicsWorld physics)
     {
         if (physics.ActiveBodies == 0) return body = null;
-        var t = Transform;
+        var t = transform ??= Transform;
         if (bodyValid && bodyStamp == physics.BodyVersion && bodyVersion == t.Version) return body;
         body = BodyAbove(t);
         bodyStamp = physics.BodyVersion;

@@ -7,6 +7,10 @@ internal static class Geometry
 {
     private const float Epsilon = 1e-12f;
 
+    /// <summary>Whether two boxes given by their corners overlap (touching counts). Written without short cuts: one branch for the caller, not six.</summary>
+    public static bool BoundsOverlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+        (minA.X <= maxB.X) & (maxA.X >= minB.X) & (minA.Y <= maxB.Y) & (maxA.Y >= minB.Y) & (minA.Z <= maxB.Z) & (maxA.Z >= minB.Z);
+
     public static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;

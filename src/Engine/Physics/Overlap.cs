@@ -7,7 +7,6 @@ internal static class Overlap
 {
     // Pads the rotation terms of the box test so that near-parallel edges (a cross product near zero) never split boxes that touch.
     private const float ParallelPad = 1e-6f;
-    private const float GoldenStep = 0.618034f;
 
     public static bool Test(in WorldShape a, in WorldShape b)
     {
@@ -25,60 +24,60 @@ internal static class Overlap
 
     private static float Square(float x) => x * x;
 
-    /// <summary>
-    /// Whether a segment comes within <paramref name="radius"/> of a box. The squared distance from the box
-    /// to a point moving along the segment is convex, so a golden-section search finds its minimum.
-    /// </summary>
+    /// <summary>Whether a segment comes within <paramref name="radius"/> of a box.</summary>
     private static bool BoxSegment(in WorldShape box, Vector3 p0, Vector3 p1, float radius)
     {
         var a = box.ToBoxLocal(p0);
         var d = box.ToBoxLocal(p1) - a;
-        var h = box.HalfExtents;
-        var r2 = radius * radius;
-        if (Geometry.PointBoxSqDistance(a, h) <= r2 || Geometry.PointBoxSqDistance(a + d, h) <= r2) return true;
-        if (SegmentCrossesBox(a, d, h)) return true;
+        return SegmentBoxSqDistance(a, d, box.HalfExtents) <= radius * radius;
+    }
 
-        float lo = 0f, hi = 1f;
-        var x1 = hi - GoldenStep * (hi - lo);
-        var x2 = lo + GoldenStep * (hi - lo);
-        var f1 = Geometry.PointBoxSqDistance(a + d * x1, h);
-        var f2 = Geometry.PointBoxSqDistance(a + d * x2, h);
-        for (var i = 0; i < 40; i++)
+    /// <summary>
+    /// Squared distance from the box ±h to the segment a + d·t, t in 0..1. Along the segment the squared distance
+    /// is a sum of one quadratic per axis that changes form only where the point crosses a face plane, so between
+    /// those crossings it is one quadratic whose lowest point is exact; the smallest of those is the answer.
+    /// </summary>
+    internal static float SegmentBoxSqDistance(Vector3 a, Vector3 d, Vector3 h)
+    {
+        Span<float> cuts = stackalloc float[8];
+        var n = 0;
+        cuts[n++] = 0f;
+        for (var i = 0; i < 3; i++)
         {
-            if (f1 <= r2 || f2 <= r2) return true;
-            if (f1 < f2)
-            {
-                hi = x2; x2 = x1; f2 = f1;
-                x1 = hi - GoldenStep * (hi - lo);
-                f1 = Geometry.PointBoxSqDistance(a + d * x1, h);
-            }
-            else
-            {
-                lo = x1; x1 = x2; f1 = f2;
-                x2 = lo + GoldenStep * (hi - lo);
-                f2 = Geometry.PointBoxSqDistance(a + d * x2, h);
-            }
+            var di = d[i];
+            if (MathF.Abs(di) < 1e-12f) continue;
+            AddCut(cuts, ref n, (-h[i] - a[i]) / di);
+            AddCut(cuts, ref n, (h[i] - a[i]) / di);
         }
-        return MathF.Min(f1, f2) <= r2;
+        cuts[n++] = 1f;
+        cuts[..n].Sort();
+
+        var best = float.PositiveInfinity;
+        for (var k = 0; k + 1 < n; k++)
+        {
+            float t0 = cuts[k], t1 = cuts[k + 1];
+            var mid = 0.5f * (t0 + t1);
+            // On this stretch each axis is below, inside or above the box: sum the outside axes' (c + d t)².
+            float qa = 0f, qb = 0f;
+            for (var i = 0; i < 3; i++)
+            {
+                var x = a[i] + d[i] * mid;
+                float c;
+                if (x > h[i]) c = a[i] - h[i];
+                else if (x < -h[i]) c = a[i] + h[i];
+                else continue;
+                qa += d[i] * d[i];
+                qb += c * d[i];
+            }
+            var t = qa > 0f ? Math.Clamp(-qb / qa, t0, t1) : t0;
+            best = MathF.Min(best, Geometry.PointBoxSqDistance(a + d * t, h));
+        }
+        return best;
     }
 
-    /// <summary>Slab clip of the segment a + d·t, t in 0..1, against the box ±h.</summary>
-    internal static bool SegmentCrossesBox(Vector3 a, Vector3 d, Vector3 h)
+    private static void AddCut(Span<float> cuts, ref int n, float t)
     {
-        float tMin = 0f, tMax = 1f;
-        return Slab(a.X, d.X, h.X, ref tMin, ref tMax) && Slab(a.Y, d.Y, h.Y, ref tMin, ref tMax) && Slab(a.Z, d.Z, h.Z, ref tMin, ref tMax);
-    }
-
-    private static bool Slab(float origin, float dir, float half, ref float tMin, ref float tMax)
-    {
-        if (MathF.Abs(dir) < 1e-12f) return MathF.Abs(origin) <= half;
-        var inv = 1f / dir;
-        var t0 = (-half - origin) * inv;
-        var t1 = (half - origin) * inv;
-        if (t0 > t1) (t0, t1) = (t1, t0);
-        tMin = MathF.Max(tMin, t0);
-        tMax = MathF.Min(tMax, t1);
-        return tMin <= tMax;
+        if (t > 0f && t < 1f) cuts[n++] = t;
     }
 
     /// <summary>Separating-axis test of two oriented boxes: the 3 + 3 face normals and the 9 edge cross products.</summary>

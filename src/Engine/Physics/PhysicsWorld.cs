@@ -18,6 +18,8 @@ public sealed class PhysicsWorld
         public int Stamp;
     }
 
+    private readonly record struct Bounds(Vector3 Min, Vector3 Max);
+
     private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase);
 
     private readonly World world;
@@ -30,6 +32,10 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> events = new();
     private readonly List<TriggerEvent> exits = new();
     private Proxy[] proxies = new Proxy[256];
+    // The proxies' shapes side by side: the narrow phase then reads one compact array, not colliders all over the heap.
+    private WorldShape[] shapes = new WorldShape[256];
+    // And their bounds, packed tight: the grid walk reads them at random, so they should stay in cache.
+    private Bounds[] bounds = new Bounds[256];
     private int proxyCount;
     private int nextId;
     private int stamp;
@@ -42,6 +48,12 @@ public sealed class PhysicsWorld
 
     /// <summary>Pairs that overlapped at the last step.</summary>
     public int PairCount => pairs.Count;
+
+    /// <summary>The overlapping pairs of the last step (for tests).</summary>
+    internal void CopyPairs(List<(Collider A, Collider B)> into)
+    {
+        foreach (var pair in pairs.Values) into.Add((pair.A, pair.B));
+    }
 
     internal int ActiveBodies { get; private set; }
     internal int BodyVersion { get; private set; }
@@ -91,13 +103,20 @@ public sealed class PhysicsWorld
 
     private void BuildProxies()
     {
-        if (proxies.Length < colliders.Count) proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
+        if (proxies.Length < colliders.Count)
+        {
+            proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
+            shapes = new WorldShape[proxies.Length];
+            bounds = new Bounds[proxies.Length];
+        }
         triggers.Clear();
         var n = 0;
         foreach (var c in colliders)
         {
             ref readonly var s = ref c.Shape;
             if (!s.IsFinite) continue;
+            shapes[n] = s;
+            bounds[n] = new Bounds(s.Min, s.Max);
             ref var p = ref proxies[n];
             p.Collider = c;
             p.Body = (object?)c.FindBody(this) ?? c;
@@ -112,29 +131,29 @@ public sealed class PhysicsWorld
         proxyCount = n;
     }
 
-    /// <summary>Each trigger in the grid looks in its cells. A pair is taken only in the cell holding the low corner of the two bounds' overlap, so it counts once.</summary>
+    /// <summary>
+    /// Walks the grid bucket by bucket (one pass through memory), pairing each trigger entry with the entries after
+    /// it. Two colliders sharing several cells are taken only in the first of them (the one holding the low corner
+    /// of their bounds' overlap), so every pair counts once.
+    /// </summary>
     private void FindGridPairs()
     {
-        foreach (var i in triggers)
+        const SpatialHash.EntryFlags allFirst = SpatialHash.EntryFlags.FirstX | SpatialHash.EntryFlags.FirstY | SpatialHash.EntryFlags.FirstZ;
+        for (var bucket = 0; bucket < grid.BucketCount; bucket++)
         {
-            ref readonly var a = ref proxies[i];
-            if (a.Large) continue;
-            for (var z = a.Z0; z <= a.Z1; z++)
-                for (var y = a.Y0; y <= a.Y1; y++)
-                    for (var x = a.X0; x <= a.X1; x++)
-                    {
-                        foreach (ref readonly var e in grid.Bucket(x, y, z))
-                        {
-                            if (e.X != x || e.Y != y || e.Z != z) continue;
-                            var j = e.Proxy;
-                            // Two triggers meet twice; the lower index takes the pair.
-                            if (j == i || (proxies[j].Trigger && j < i)) continue;
-                            ref readonly var b = ref proxies[j];
-                            if (!BoundsOverlap(a, b)) continue;
-                            if (grid.Cell(MathF.Max(a.Min.X, b.Min.X)) != x || grid.Cell(MathF.Max(a.Min.Y, b.Min.Y)) != y || grid.Cell(MathF.Max(a.Min.Z, b.Min.Z)) != z) continue;
-                            Consider(a, b);
-                        }
-                    }
+            var entries = grid.Bucket(bucket, out var triggerCount);
+            for (var p = 0; p < triggerCount; p++)
+            {
+                ref readonly var e = ref entries[p];
+                ref readonly var a = ref bounds[e.Proxy];
+                for (var q = p + 1; q < entries.Length; q++)
+                {
+                    ref readonly var f = ref entries[q];
+                    if (f.Cell != e.Cell || ((e.Flags | f.Flags) & allFirst) != allFirst) continue;
+                    ref readonly var b = ref bounds[f.Proxy];
+                    if (Geometry.BoundsOverlap(a.Min, a.Max, b.Min, b.Max)) Consider(e.Proxy, f.Proxy);
+                }
+            }
         }
     }
 
@@ -157,18 +176,15 @@ public sealed class PhysicsWorld
         // Two large ones see each other from both sides; the lower index takes the pair.
         if (j == l || (b.Large && j < l)) return;
         ref readonly var a = ref proxies[l];
-        if (BoundsOverlap(a, b)) Consider(a, b);
+        if (Geometry.BoundsOverlap(a.Min, a.Max, b.Min, b.Max)) Consider(l, j);
     }
 
-    private static bool BoundsOverlap(in Proxy a, in Proxy b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
-        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
-        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
-
-    private void Consider(in Proxy a, in Proxy b)
+    private void Consider(int i, int j)
     {
+        ref readonly var a = ref proxies[i];
+        ref readonly var b = ref proxies[j];
         if (ReferenceEquals(a.Body, b.Body)) return;
-        if (!Overlap.Test(a.Collider.Shape, b.Collider.Shape)) return;
+        if (!Overlap.Test(shapes[i], shapes[j])) return;
         Touch(a.Collider, b.Collider);
     }
 
@@ -228,19 +244,23 @@ public sealed class PhysicsWorld
     private static void DeliverSide(Collider self, Collider other, TriggerPhase phase)
     {
         var go = self.GameObject;
-        DeliverTo(go, other, phase);
+        DeliverTo(go, self, other, phase);
         var bodyObject = self.body?.GameObject;
-        if (bodyObject is not null && bodyObject != go) DeliverTo(bodyObject, other, phase);
+        if (bodyObject is not null && bodyObject != go) DeliverTo(bodyObject, null, other, phase);
     }
 
-    private static void DeliverTo(GameObject go, Collider other, TriggerPhase phase)
+    private static void DeliverTo(GameObject go, Collider? self, Collider other, TriggerPhase phase)
     {
         if (go.destroyed) return;
         var comps = go.components;
+        var transform = go.Transform;
         // By index: a callback may add components, which then take part from this point on.
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.destroyed || !b.IsActiveAndEnabled || !TriggerReceivers.Receives(b)) continue;
+            var c = comps[i];
+            // The transform and the collider itself never listen; skipping them by reference spares a look at each.
+            if (ReferenceEquals(c, transform) || ReferenceEquals(c, self)) continue;
+            if (c is not Behaviour b || b is Collider || b.destroyed || !b.IsActiveAndEnabled || !TriggerReceivers.Receives(b)) continue;
             try
             {
                 switch (phase)

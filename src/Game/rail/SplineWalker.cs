@@ -197,8 +197,9 @@ public class SplineWalker : Behaviour
             targetWayPoint = path.nodes[currentWayPoint];
             _move();
         }
-        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentOutOfRangeException or NullReferenceException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Any failure of the step holds the car; the locomotive's next line check lets it try again.
             Log.Error(e.Message + " : " + currentPathNode);
             canMove = false;
         }
@@ -355,7 +356,7 @@ public class SplineWalker : Behaviour
             {
                 oldSpeed = speed;
                 speed = ApproachSpeed;
-                InvokeRepeating(nameof(stationController), 0.1f, 0.1f);
+                StartRamp(nameof(stationController), ref stationDue, 0.1f, 0.1f);
                 soundController?.setBackgroundSound(false);
                 var background = soundController?._audioBackground;
                 if (background is not null && soundController!.hornClip is { } horn) background.PlayOneShot(horn);
@@ -365,7 +366,7 @@ public class SplineWalker : Behaviour
             {
                 soundController?.playStopping();
                 speed = ApproachSpeed;
-                InvokeRepeating(nameof(stopTrainOnBlockBarrier), 0.01f, 0.01f);
+                StartRamp(nameof(stopTrainOnBlockBarrier), ref bufferDue, 0.01f, 0.01f);
             }
         }
         if (!enteredAtStart) checkForNodesOrder(path);
@@ -394,20 +395,31 @@ public class SplineWalker : Behaviour
     public Transform getClosestNodeFromLastBNode(Transform _node)
     {
         var ownRoot = _node.Root.Name;
-        var from = _node.Position;
+        // Usually the nearest waypoint of all is already on another piece (the adjoining end, at distance 0),
+        // so a first pass without the root test gives the same answer at half the cost; only when the
+        // nearest one is on the own piece does the full search below run.
+        var nearest = Nearest(_node, null);
+        if (nearest is null || nearest.Root.Name != ownRoot) return nearest ?? _node;
+        return Nearest(_node, ownRoot) ?? _node;
+    }
+
+    /// <summary>The first waypoint at the smallest squared distance, other than <paramref name="from"/> and those under a root named <paramref name="skipRoot"/>.</summary>
+    private Transform? Nearest(Transform from, string? skipRoot)
+    {
+        var at = from.Position;
         Transform? best = null;
         var bestDistance = float.PositiveInfinity;
         foreach (var go in allNodes)
         {
-            if (go is null || !go) continue;
+            if (go is null || go.IsDestroyed) continue;
             var t = go.Transform;
-            if (t == _node) continue;
-            var d = (t.Position - from).LengthSquared();
-            if (d >= bestDistance || t.Root.Name == ownRoot) continue;
+            if (t == from) continue;
+            var d = (t.Position - at).LengthSquared();
+            if (d >= bestDistance || (skipRoot is not null && t.Root.Name == skipRoot)) continue;
             best = t;
             bestDistance = d;
         }
-        return best ?? _node;
+        return best;
     }
 
     /// <summary>The root of the table entry, other than the current path, whose root lies nearest to the car.</summary>
@@ -499,33 +511,70 @@ public class SplineWalker : Behaviour
 
     // ------------------------------------------------------------------ speed ramps (named repeating timers)
 
+    // The engine runs a named timer at most once a frame, so a 0.01 s ramp would run at the frame rate
+    // and take longer the slower the frames. Each call therefore works off every period that has come
+    // due since the last one, so a ramp takes as long at any frame rate.
+    [NonSerialized] private double stationDue, restartDue, bufferDue;
+
+    private void StartRamp(string name, ref double due, float first, float period)
+    {
+        due = World.Current.GameTime + first;
+        InvokeRepeating(name, first, period);
+    }
+
+    /// <summary>Takes the next due period of a ramp; false once the periods due by now are used up (a call always gets one).</summary>
+    private static bool NextPeriod(ref double due, float period, ref bool first, out double at)
+    {
+        at = due;
+        if (!first && due > World.Current.GameTime + 1e-6) return false;
+        first = false;
+        due += period;
+        return true;
+    }
+
     /// <summary>Station braking, every 0.1 s: -0.15 until the train stands, then the doors and the wait before restarting.</summary>
     public void stationController()
     {
-        speed -= 0.15f;
-        if (speed >= 0f) return;
-        CancelInvoke(nameof(stationController));
-        speed = 0f;
-        InvokeRepeating(nameof(restartFromStation), trainTimeToStopAtStation, 0.1f);
-        soundController?.playDoors();
+        var first = true;
+        while (NextPeriod(ref stationDue, 0.1f, ref first, out var at))
+        {
+            speed -= 0.15f;
+            if (speed >= 0f) continue;
+            CancelInvoke(nameof(stationController));
+            speed = 0f;
+            var wait = (float)(at + trainTimeToStopAtStation - World.Current.GameTime);
+            StartRamp(nameof(restartFromStation), ref restartDue, Math.Max(0f, wait), 0.1f);
+            soundController?.playDoors();
+            return;
+        }
     }
 
     /// <summary>Leaving a station, every 0.1 s: +0.2 until the old speed is back, then the running sound.</summary>
     public void restartFromStation()
     {
-        speed += 0.2f;
-        if (speed < oldSpeed) return;
-        CancelInvoke(nameof(restartFromStation));
-        speed = oldSpeed;
-        soundController?.setBackgroundSound(true);
+        var first = true;
+        while (NextPeriod(ref restartDue, 0.1f, ref first, out _))
+        {
+            speed += 0.2f;
+            if (speed < oldSpeed) continue;
+            CancelInvoke(nameof(restartFromStation));
+            speed = oldSpeed;
+            soundController?.setBackgroundSound(true);
+            return;
+        }
     }
 
     /// <summary>Buffer-stop braking, every 0.01 s: -0.02 until the train stands.</summary>
     public void stopTrainOnBlockBarrier()
     {
-        speed -= 0.02f;
-        if (speed >= 0f) return;
-        speed = 0f;
-        CancelInvoke(nameof(stopTrainOnBlockBarrier));
+        var first = true;
+        while (NextPeriod(ref bufferDue, 0.01f, ref first, out _))
+        {
+            speed -= 0.02f;
+            if (speed >= 0f) continue;
+            speed = 0f;
+            CancelInvoke(nameof(stopTrainOnBlockBarrier));
+            return;
+        }
     }
 }

@@ -91,8 +91,8 @@ public static class RailYardScene
         sun.AddComponent<Light>().Intensity = 1.1f;
 
         var cameraGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraGo.Transform.Position = new Vector3(-55f, 75f, -75f);
-        cameraGo.Transform.LookAt(new Vector3(20f, 0f, 25f));
+        cameraGo.Transform.Position = new Vector3(-40f, 125f, -140f);
+        cameraGo.Transform.LookAt(new Vector3(16f, 0f, 14f));
         var camera = cameraGo.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClip = 700f;
@@ -109,29 +109,42 @@ public static class RailYardScene
             RailLook.Box(b, -260f, -1.6f, -260f, 280f, -TrackMesh.FormationDepth + 0.02f, 300f, Palette.Grass)), isStatic: true);
     }
 
-    /// <summary>Trees scattered by a fixed seed, kept clear of every piece (and so of the station and the road).</summary>
+    /// <summary>A few houses by the road and trees scattered by a fixed seed, all kept clear of every piece.</summary>
     private static void AddTrees(TrackLayout layout)
     {
         var waypoints = new List<Vector3>();
         foreach (var piece in layout.Pieces)
             foreach (var node in piece.GetComponentsInChildren<bNode>()) waypoints.Add(node.Transform.Position);
-        var kinds = new[] { TreeKind.Round, TreeKind.Conifer, TreeKind.Poplar };
-        var meshes = new Mesh[9];
-        for (var i = 0; i < meshes.Length; i++) meshes[i] = Trees.Build(kinds[i % kinds.Length], i);
         var random = new Random(11);
-        var trees = new GameObject("Trees") { IsStatic = true };
-        var placed = 0;
-        for (var attempt = 0; attempt < 800 && placed < 110; attempt++)
+        var scenery = new GameObject("Scenery") { IsStatic = true };
+
+        var houses = new Mesh[3];
+        for (var i = 0; i < houses.Length; i++) houses[i] = Buildings.House(i);
+        Scatter(scenery, waypoints, random, houses, 7, 16f, new Vector3(10f, 0, -40f), new Vector3(100f, 0, 40f));
+
+        var kinds = new[] { TreeKind.Round, TreeKind.Conifer, TreeKind.Poplar };
+        var trees = new Mesh[9];
+        for (var i = 0; i < trees.Length; i++) trees[i] = Trees.Build(kinds[i % kinds.Length], i);
+        Scatter(scenery, waypoints, random, trees, 110, 12f, new Vector3(-110f, 0, -100f), new Vector3(150f, 0, 160f));
+    }
+
+    /// <summary>Up to <paramref name="count"/> copies of the meshes inside the area, each at least <paramref name="clearance"/> from the line and 8 from each other.</summary>
+    private static void Scatter(GameObject parent, List<Vector3> keepClear, Random random, Mesh[] meshes, int count, float clearance, Vector3 min, Vector3 max)
+    {
+        var placed = new List<Vector3>();
+        for (var attempt = 0; attempt < count * 8 && placed.Count < count; attempt++)
         {
-            var p = new Vector3(random.NextSingle() * 260f - 110f, -TrackMesh.FormationDepth, random.NextSingle() * 260f - 100f);
-            var clear = true;
-            foreach (var w in waypoints)
-                if ((w.X - p.X) * (w.X - p.X) + (w.Z - p.Z) * (w.Z - p.Z) < 12f * 12f) { clear = false; break; }
-            if (!clear) continue;
-            RailLook.AddMesh(trees, "tree", meshes[placed % meshes.Length], isStatic: true).Transform.LocalPosition = p;
-            placed++;
+            var p = new Vector3(min.X + random.NextSingle() * (max.X - min.X), -TrackMesh.FormationDepth, min.Z + random.NextSingle() * (max.Z - min.Z));
+            if (keepClear.Exists(w => Flat(w, p) < clearance * clearance) || placed.Exists(o => Flat(o, p) < 64f)) continue;
+            var go = RailLook.AddMesh(parent, meshes[placed.Count % meshes.Length].Name, meshes[placed.Count % meshes.Length], isStatic: true);
+            go.Transform.LocalPosition = p;
+            go.Transform.LocalRotation = VectorMath.Euler(0, random.Next(4) * 90f, 0);
+            placed.Add(p);
+            keepClear.Add(p);
         }
     }
+
+    private static float Flat(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z);
 
     /// <summary>Keys 1 and 2 throw the yard's two switches.</summary>
     internal sealed class RailYardKeys : Behaviour

@@ -11,7 +11,7 @@ internal static class RailFixture
     public static TestHost Host(float frameTime = 1f / 60f) => new(_ => RailResources.Install(), frameTime);
 
     /// <summary>A piece built from its paths and placed at <paramref name="at"/>, heading <paramref name="yaw"/>, named <paramref name="name"/>.</summary>
-    public static GameObject Piece(string name, Vector3 at, float yaw, params PathSpec[] paths)
+    public static GameObject Piece(string name, Vector3 at, float yaw, params PathPlan[] paths)
     {
         var template = RailPieceTemplates.Build("fixture_" + name, paths);
         return Place(template, name, at, yaw);
@@ -23,7 +23,7 @@ internal static class RailFixture
         var n = waypoints > 0 ? waypoints : RailGeometry.WaypointCount(Vector3.Distance(from, to));
         var points = new Vector3[n];
         for (var i = 0; i < n; i++) points[i] = Vector3.Lerp(from, to, i / (float)(n - 1));
-        return Piece(name, Vector3.Zero, 0f, new PathSpec("railPath", points) { IsRailStation = station, IsRailEndBlock = end, IsRoadCrossBlock = roadCross });
+        return Piece(name, Vector3.Zero, 0f, new PathPlan("railPath", points) { IsRailStation = station, IsRailEndBlock = end, IsRoadCrossBlock = roadCross });
     }
 
     public static GameObject Place(GameObject template, string name, Vector3 at, float yaw)
@@ -34,9 +34,9 @@ internal static class RailFixture
     }
 
     /// <summary>A train of the real templates: returns the locomotive's mover and the wagons' movers, front to back.</summary>
-    public static (SplineWalker Loco, SplineWalker[] Wagons) Train(Vector3 at, float yaw, int wagons, float speed, string name = "trainTest")
+    public static (SplineWalker Loco, SplineWalker[] Wagons) Train(Vector3 at, float yaw, int wagons, float speed, string name = "trainTest", bool player = false)
     {
-        var train = TrainTemplates.Spawn(TrainTemplates.Red, wagons, at, yaw, speed, name);
+        var train = TrainTemplates.Spawn(TrainTemplates.Red, wagons, at, yaw, speed, name, player);
         var walkers = train.GetComponentsInChildren<SplineWalker>();
         var loco = walkers.Single(w => w.isLocomotor);
         return (loco, walkers.Where(w => !w.isLocomotor).ToArray());

@@ -48,11 +48,11 @@ public static class RailPieceTemplates
         if (made.TryGetValue(name, out var t) && t) return t;
         t = name switch
         {
-            Straight => Build(name, [new PathSpec("railPath", RailGeometry.Straight(RailGeometry.Cell))]),
-            CurveRight => Build(name, [new PathSpec("railPath", RailGeometry.QuarterCurve(CurveRadius, true))]),
-            CurveLeft => Build(name, [new PathSpec("railPath", RailGeometry.QuarterCurve(CurveRadius, false))]),
-            SmallCurveRight => Build(name, [new PathSpec("railPath", RailGeometry.QuarterCurve(RailGeometry.Cell, true))]),
-            SmallCurveLeft => Build(name, [new PathSpec("railPath", RailGeometry.QuarterCurve(RailGeometry.Cell, false))]),
+            Straight => Build(name, [new PathPlan("railPath", RailGeometry.Straight(RailGeometry.Cell))]),
+            CurveRight => Build(name, [new PathPlan("railPath", RailGeometry.QuarterCurve(CurveRadius, true))]),
+            CurveLeft => Build(name, [new PathPlan("railPath", RailGeometry.QuarterCurve(CurveRadius, false))]),
+            SmallCurveRight => Build(name, [new PathPlan("railPath", RailGeometry.QuarterCurve(RailGeometry.Cell, true))]),
+            SmallCurveLeft => Build(name, [new PathPlan("railPath", RailGeometry.QuarterCurve(RailGeometry.Cell, false))]),
             SwitchRight => BuildSwitch(name, right: true),
             SwitchLeft => BuildSwitch(name, right: false),
             Crossing => BuildCrossing(name),
@@ -66,40 +66,40 @@ public static class RailPieceTemplates
     }
 
     /// <summary>Builds a piece template from its paths (level data and the track builder may make their own shapes).</summary>
-    public static GameObject Build(string name, IReadOnlyList<PathSpec> paths)
+    public static GameObject Build(string name, IReadOnlyList<PathPlan> paths)
     {
         var root = Templates.Create(name);
         root.Tag = RailLabels.RailBlock;
         var track = new MeshBuilder();
-        foreach (var spec in paths)
+        foreach (var plan in paths)
         {
-            AddPath(root, spec);
-            TrackMesh.Append(track, spec.Points);
-            AddColliders(root, spec.Points);
+            AddPath(root, plan);
+            TrackMesh.Append(track, plan.Points);
+            AddColliders(root, plan.Points);
         }
         RailLook.AddMesh(root, "trackMesh", track.Build(name + "Track"), isStatic: true);
         return root;
     }
 
-    private static void AddPath(GameObject root, PathSpec spec)
+    private static void AddPath(GameObject root, PathPlan plan)
     {
-        var pathGo = Child(root, spec.Name);
+        var pathGo = Child(root, plan.Name);
         pathGo.Tag = RailLabels.RailComponent;
-        for (var i = 0; i < spec.Points.Length; i++)
+        for (var i = 0; i < plan.Points.Length; i++)
         {
             var node = Child(pathGo, RailLabels.NodeName(i));
             node.Tag = RailLabels.RailSingleNode;
-            node.Transform.LocalPosition = spec.Points[i];
+            node.Transform.LocalPosition = plan.Points[i];
             var marker = node.AddComponent<bNode>();
-            var isEnd = i == 0 || i == spec.Points.Length - 1;
-            marker.switchBlockSwitchSideType = i == 0 ? spec.StartSide : i == spec.Points.Length - 1 ? spec.EndSide : SwitchBlockSwitchSideType.none;
-            marker.crossStrightRailDirection = isEnd ? spec.Direction : CrossStrightRailDirection.none;
+            var isEnd = i == 0 || i == plan.Points.Length - 1;
+            marker.switchBlockSwitchSideType = i == 0 ? plan.StartSide : i == plan.Points.Length - 1 ? plan.EndSide : SwitchBlockSwitchSideType.none;
+            marker.crossStrightRailDirection = isEnd ? plan.Direction : CrossStrightRailDirection.none;
         }
         var path = pathGo.AddComponent<pathNodes>();
-        path._nodeSwitchMode = spec.SwitchMode;
-        path.isRailEndBlock = spec.IsRailEndBlock;
-        path.isRoadCrossBlock = spec.IsRoadCrossBlock;
-        path.isRailStation = spec.IsRailStation;
+        path._nodeSwitchMode = plan.SwitchMode;
+        path.isRailEndBlock = plan.IsRailEndBlock;
+        path.isRoadCrossBlock = plan.IsRoadCrossBlock;
+        path.isRailStation = plan.IsRailStation;
     }
 
     /// <summary>Flat boxes under the ballast, one per stretch of about ten units, for the downward ray.</summary>
@@ -130,13 +130,13 @@ public static class RailPieceTemplates
     {
         var root = Build(name,
         [
-            new PathSpec("railStraightPath", RailGeometry.Straight(SwitchLength))
+            new PathPlan("railStraightPath", RailGeometry.Straight(SwitchLength))
             {
                 SwitchMode = 0,
                 StartSide = SwitchBlockSwitchSideType.switchSide,
                 EndSide = SwitchBlockSwitchSideType.aloneStraight,
             },
-            new PathSpec("railTurnPath", RailGeometry.QuarterCurve(CurveRadius, right))
+            new PathPlan("railTurnPath", RailGeometry.QuarterCurve(CurveRadius, right))
             {
                 SwitchMode = 1,
                 StartSide = SwitchBlockSwitchSideType.switchSide,
@@ -167,11 +167,11 @@ public static class RailPieceTemplates
         var half = RailGeometry.Cell;
         return Build(name,
         [
-            new PathSpec("rail" + RailLabels.VerticalPathPart, RailGeometry.Line(Vector3.Zero, new Vector3(0, 0, 2 * half)))
+            new PathPlan("rail" + RailLabels.VerticalPathPart, RailGeometry.Line(Vector3.Zero, new Vector3(0, 0, 2 * half)))
             {
                 Direction = CrossStrightRailDirection.Vertical,
             },
-            new PathSpec("rail" + RailLabels.HorizontalPathPart, RailGeometry.Line(new Vector3(-half, 0, half), new Vector3(half, 0, half)))
+            new PathPlan("rail" + RailLabels.HorizontalPathPart, RailGeometry.Line(new Vector3(-half, 0, half), new Vector3(half, 0, half)))
             {
                 Direction = CrossStrightRailDirection.Horizontal,
             },
@@ -180,7 +180,7 @@ public static class RailPieceTemplates
 
     private static GameObject BuildStation(string name)
     {
-        var root = Build(name, [new PathSpec("railPath", RailGeometry.Straight(StationLength)) { IsRailStation = true }]);
+        var root = Build(name, [new PathPlan("railPath", RailGeometry.Straight(StationLength)) { IsRailStation = true }]);
         root.AddComponent<FwRailStationController>();
         // Platform on the right-hand side, long enough for a three-car train stopped from either end,
         // with the station building behind it, its front towards the line.
@@ -195,7 +195,7 @@ public static class RailPieceTemplates
     private static GameObject BuildLevelCrossing(string name)
     {
         var length = LevelCrossingLength;
-        var root = Build(name, [new PathSpec("railPath", RailGeometry.Straight(length)) { IsRoadCrossBlock = true }]);
+        var root = Build(name, [new PathPlan("railPath", RailGeometry.Straight(length)) { IsRoadCrossBlock = true }]);
         var mid = length / 2f;
         // The road across the line, with a deck between and beside the rails.
         RailLook.AddMesh(root, "roadMesh", RailLook.Make("levelCrossingRoad", b =>
@@ -245,7 +245,7 @@ public static class RailPieceTemplates
     private static GameObject BuildBufferStop(string name)
     {
         var length = BufferStopLength;
-        var root = Build(name, [new PathSpec("railPath", RailGeometry.Straight(length)) { IsRailEndBlock = true }]);
+        var root = Build(name, [new PathPlan("railPath", RailGeometry.Straight(length)) { IsRailEndBlock = true }]);
         var end = length - 0.5f;
         RailLook.AddMesh(root, "bufferMesh", RailLook.Make("bufferStop", b =>
         {

@@ -33,12 +33,19 @@ public static class TrainTemplates
     public static GameObject Train(TrainLivery livery, int wagons) =>
         Cached(SetName + "_" + livery.Name + "_" + wagons, () => BuildTrain(livery, wagons));
 
-    /// <summary>Places a copy of a whole train with its locomotive at <paramref name="position"/>, heading <paramref name="yawDegrees"/>.</summary>
-    public static GameObject Spawn(TrainLivery livery, int wagons, Vector3 position, float yawDegrees, float speed, string name)
+    /// <summary>
+    /// Places a copy of a whole train with its locomotive at <paramref name="position"/>, heading
+    /// <paramref name="yawDegrees"/>; <paramref name="player"/> tags its locomotive "Player".
+    /// </summary>
+    public static GameObject Spawn(TrainLivery livery, int wagons, Vector3 position, float yawDegrees, float speed, string name, bool player = false)
     {
         var train = EngineObject.Instantiate(Train(livery, wagons), position, VectorMath.Euler(0, yawDegrees, 0));
         train.Name = name;
-        foreach (var walker in train.GetComponentsInChildren<SplineWalker>()) walker.speed = speed;
+        foreach (var walker in train.GetComponentsInChildren<SplineWalker>())
+        {
+            walker.speed = speed;
+            if (player && walker.isLocomotor) walker.Tag = RailLabels.Player;
+        }
         return train;
     }
 

@@ -18,7 +18,7 @@ public sealed class LevelBuilder
     public const float CurveLength = 12f;
     public const float SlopeClimb = 1.1f;
     /// <summary>The start path reaches this far behind the spawn point, so a whole train stands on it.</summary>
-    public const float StartPathBehind = 60f;
+    public const float StartPathBehind = 90f;
     public const float StartPathAhead = 12f;
     /// <summary>Height of the impossible mode's track in the sky.</summary>
     public const float SkyHeight = 24f;
@@ -142,7 +142,7 @@ public sealed class LevelBuilder
 
     private GameObject Piece(string name, Vector3[] localPoints)
     {
-        var piece = RailPieceTemplates.Build(name, [new PathSpec("path", localPoints)]);
+        var piece = RailPieceTemplates.Build(name, [new PathPlan("path", localPoints)]);
         piece.Transform.SetParent(root.Transform, false);
         piece.Transform.LocalPosition = cursor.Position;
         piece.Transform.LocalRotation = cursor.Rotation;
@@ -159,7 +159,7 @@ public sealed class LevelBuilder
         var detourPoints = new List<Vector3>(RouteCursor.Points(18f, 0f, 24f * away));
         var bend = new RouteCursor().After(detourPoints.ToArray(), 24f * away);
         foreach (var p in RouteCursor.Points(26f, 0f, 0f).Skip(1)) detourPoints.Add(bend.Position + Vector3.Transform(p, bend.Rotation));
-        var detour = RailPieceTemplates.Build($"detour ({volumes})", [new PathSpec("detourPath", detourPoints.ToArray())]);
+        var detour = RailPieceTemplates.Build($"detour ({volumes})", [new PathPlan("detourPath", detourPoints.ToArray())]);
         // Not a piece of the route: no tables, no detaching; only its path is switched on by a wrong choice.
         detour.Tag = "Untagged";
         detour.Transform.SetParent(root.Transform, false);

@@ -4,7 +4,7 @@ using Railyard.Rail;
 namespace Railyard.Content.Rail;
 
 /// <summary>One path of a rail piece to build: its waypoints (local, in travel order) and the markers of its two ends.</summary>
-public sealed class PathSpec(string name, Vector3[] points)
+public sealed class PathPlan(string name, Vector3[] points)
 {
     public string Name { get; } = name;
     public Vector3[] Points { get; } = points;

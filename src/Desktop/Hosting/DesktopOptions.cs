@@ -1,0 +1,26 @@
+namespace Railyard.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public bool Fullscreen { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? DataDir { get; init; }
+    public bool Mute { get; init; }
+    public string? Scene { get; init; }
+    public string? Screenshot { get; init; }
+    public float After { get; init; } = 1f;
+    public string? Bench { get; init; }
+    public float? Seconds { get; init; }
+    public bool Headless { get; init; }
+    public bool Naive { get; init; }
+    public bool Compare { get; init; }
+    /// <summary>Quality level 0..5 for this run, or null for the game's own.</summary>
+    public int? Quality { get; init; }
+
+    /// <summary>The scene to open first: --bench, else --scene, else null for build list scene 0.</summary>
+    public string? FirstScene => Bench ?? Scene;
+
+    public float RunSeconds => Seconds ?? 10f;
+}

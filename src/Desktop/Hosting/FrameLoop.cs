@@ -1,0 +1,65 @@
+using Railyard.Desktop.Input;
+using Railyard.Desktop.Rendering;
+using Railyard.Engine;
+using Raylib_cs;
+
+namespace Railyard.Desktop.Hosting;
+
+/// <summary>One frame of the windowed program: desktop keys, the world's tick (which draws at its step 8), optional capture, swap.</summary>
+internal sealed class FrameLoop
+{
+    private readonly World world;
+    private readonly DesktopInput input = new();
+    private readonly Rumble rumble = new();
+
+    public FrameLoop(World world, FrameRenderer renderer)
+    {
+        this.world = world;
+        Renderer = renderer;
+        renderer.Attach(world);
+        world.Platform.VibrateRequested += rumble.Request;
+    }
+
+    public FrameRenderer Renderer { get; }
+    public World World => world;
+    public Action? FrameDone { get; set; }
+    /// <summary>Milliseconds the last frame spent in the world's tick, drawing submission included (the rest is the rasteriser and the swap).</summary>
+    public double TickMilliseconds { get; private set; }
+    /// <summary>The game called Application.Quit.</summary>
+    public bool QuitRequested => world.Platform.QuitRequested;
+
+    /// <summary>Runs one frame; when <paramref name="capturePath"/> is given the drawn frame is saved there first. False when that save failed.</summary>
+    public bool RunFrame(float dt, string? capturePath)
+    {
+        HandleDesktopKeys();
+        input.Feed(world);
+        Renderer.Scene.ShakeOffset = rumble.Step(dt);
+        Raylib.BeginDrawing();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        world.Tick(dt);
+        TickMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        DesktopInput.ApplyFullscreenRequest();
+        var ok = true;
+        if (capturePath is not null) ok = ScreenCapture.SavePng(capturePath);
+        if (takeScreenshot)
+        {
+            takeScreenshot = false;
+            var path = ScreenCapture.NewScreenshotPath(ScreenshotFolder, DateTime.Now);
+            if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
+        }
+        Raylib.EndDrawing();
+        FrameDone?.Invoke();
+        return ok;
+    }
+
+    private bool takeScreenshot;
+
+    private string ScreenshotFolder => world.Paths.ScreenshotDirectory;
+
+    private void HandleDesktopKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) GameWindow.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) takeScreenshot = true;
+    }
+}

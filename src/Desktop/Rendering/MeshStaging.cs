@@ -1,0 +1,121 @@
+using System.Numerics;
+using Railyard.Engine;
+using EngineColor = Railyard.Engine.Color;
+using EngineMesh = Railyard.Engine.Mesh;
+
+namespace Railyard.Desktop.Rendering;
+
+/// <summary>
+/// Geometry collected on the CPU before it goes to the GPU: one engine mesh as it is, or many static
+/// meshes moved into world space and merged. Raylib draws 16-bit indices, so a staging buffer holds at
+/// most <see cref="MaxVertices"/> vertices; the caller starts a new one when <see cref="Fits"/> says no.
+/// </summary>
+internal sealed class MeshStaging
+{
+    public const int MaxVertices = ushort.MaxValue;
+    /// <summary>Index room of a streamed buffer (see <see cref="GpuMesh.CreateStreamed"/>).</summary>
+    public const int MaxIndices = 3 * ushort.MaxValue;
+
+    public readonly List<Vector3> Positions = new();
+    public readonly List<Vector3> Normals = new();
+    public readonly List<Vector2> Uvs = new();
+    public readonly List<uint> Colors = new();
+    public readonly List<ushort> Indices = new();
+    public Vector3 BoundsMin = new(float.MaxValue);
+    public Vector3 BoundsMax = new(float.MinValue);
+
+    public int VertexCount => Positions.Count;
+    public bool IsEmpty => Positions.Count == 0;
+
+    /// <summary>Room for at least one more triangle.</summary>
+    public bool HasRoom => Positions.Count + 3 <= MaxVertices && Indices.Count + 3 <= MaxIndices;
+
+    public bool Fits(EngineMesh mesh) => Positions.Count + mesh.VertexCount <= MaxVertices && Indices.Count + mesh.Triangles.Length <= MaxIndices;
+
+    public void Clear()
+    {
+        Positions.Clear(); Normals.Clear(); Uvs.Clear(); Colors.Clear(); Indices.Clear();
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
+    }
+
+    /// <summary>
+    /// Appends the triangles of a mesh from <paramref name="firstIndex"/> on, moved by <paramref name="world"/>,
+    /// vertex colours multiplied by <paramref name="tint"/>, until the buffer is full; returns the index to go on
+    /// from (the mesh's index count when all of it went in). Triangles are reversed for GL (see
+    /// <see cref="CameraMatrices"/>) unless the transform mirrors them already.
+    /// </summary>
+    public int Append(EngineMesh mesh, in Matrix4x4 world, EngineColor tint, int firstIndex = 0)
+    {
+        var tris = mesh.Triangles;
+        var verts = mesh.Vertices;
+        if (firstIndex == 0 && Fits(mesh)) { AppendWhole(mesh, world, tint); return tris.Length; }
+
+        // Too big for what is left: copy triangle by triangle, sharing vertices within this buffer only.
+        if (remap.Length < verts.Length) remap = new int[verts.Length];
+        Array.Fill(remap, -1, 0, verts.Length);
+        var normalMatrix = NormalMatrix(world);
+        var mirrored = world.GetDeterminant() < 0;
+        var t = firstIndex;
+        for (; t + 2 < tris.Length; t += 3)
+        {
+            if (!HasRoom) break;
+            var a = Vertex(mesh, tris[t], world, normalMatrix, tint);
+            var b = Vertex(mesh, tris[t + 1], world, normalMatrix, tint);
+            var c = Vertex(mesh, tris[t + 2], world, normalMatrix, tint);
+            AddTriangle(a, b, c, mirrored);
+        }
+        return t + 2 < tris.Length ? t : tris.Length;
+    }
+
+    private int[] remap = Array.Empty<int>();
+
+    private int Vertex(EngineMesh mesh, int source, in Matrix4x4 world, in Matrix4x4 normalMatrix, EngineColor tint)
+    {
+        if (remap[source] >= 0) return remap[source];
+        remap[source] = Positions.Count;
+        AddVertex(mesh, source, world, normalMatrix, tint);
+        return remap[source];
+    }
+
+    private void AppendWhole(EngineMesh mesh, in Matrix4x4 world, EngineColor tint)
+    {
+        var baseIndex = Positions.Count;
+        var normalMatrix = NormalMatrix(world);
+        for (var i = 0; i < mesh.Vertices.Length; i++) AddVertex(mesh, i, world, normalMatrix, tint);
+        var mirrored = world.GetDeterminant() < 0;
+        var tris = mesh.Triangles;
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+            AddTriangle(baseIndex + tris[t], baseIndex + tris[t + 1], baseIndex + tris[t + 2], mirrored);
+    }
+
+    private static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    {
+        Matrix4x4.Invert(world, out var inverse);
+        return Matrix4x4.Transpose(inverse);
+    }
+
+    private void AddVertex(EngineMesh mesh, int i, in Matrix4x4 world, in Matrix4x4 normalMatrix, EngineColor tint)
+    {
+        var p = Vector3.Transform(mesh.Vertices[i], world);
+        Positions.Add(p);
+        BoundsMin = Vector3.Min(BoundsMin, p);
+        BoundsMax = Vector3.Max(BoundsMax, p);
+        var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
+        Normals.Add(n.NormalizedOrZero());
+        // Engine UVs start at the bottom of the picture, GL rows at the top of the uploaded pixels.
+        var t = i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero;
+        Uvs.Add(new Vector2(t.X, 1f - t.Y));
+        Colors.Add(Pack(mesh.Colors.Length == mesh.Vertices.Length ? mesh.Colors[i] * tint : tint));
+    }
+
+    private void AddTriangle(int a, int b, int c, bool mirrored)
+    {
+        Indices.Add((ushort)a);
+        if (mirrored) { Indices.Add((ushort)b); Indices.Add((ushort)c); }
+        else { Indices.Add((ushort)c); Indices.Add((ushort)b); }
+    }
+
+    /// <summary>RGBA bytes in memory order, as Raylib's colour buffer wants them.</summary>
+    public static uint Pack(EngineColor c) => c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | ((uint)c.A8 << 24);
+}

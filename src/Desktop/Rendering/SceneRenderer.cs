@@ -1,0 +1,322 @@
+using System.Numerics;
+using Railyard.Engine;
+using Raylib_cs;
+using EngineColor = Railyard.Engine.Color;
+using EngineMaterial = Railyard.Engine.Material;
+
+namespace Railyard.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view of a world: every enabled camera by depth into its viewport with its clear flags,
+/// merged static scenery and moving mesh renderers through the lit shader (culled to the view and the
+/// quality level's draw distance), transparent things back to front, then the 3D labels.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly StaticBatch batch = new();
+    private readonly DynamicBatcher moving = new();
+    private readonly BlobShadows shadows = new();
+    private readonly Action<GpuMesh, EngineMaterial> drawBaked;
+    private readonly TextureCache textures;
+    private readonly LabelRenderer labels;
+    private readonly List<TransparentDraw> transparent = new();
+    private readonly (Vector3, float, Vector3)[] pointLights = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
+    private readonly Raylib_cs.Texture2D white;
+    private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly record struct TransparentDraw(float Distance, MeshRenderer? Renderer, StaticChunk? Chunk);
+
+    public SceneRenderer(TextureCache textures, FontLibrary fonts)
+    {
+        this.textures = textures;
+        labels = new LabelRenderer(fonts);
+        drawBaked = (gpu, look) => Draw(gpu, look, true, Matrix4x4.Identity);
+        white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Moves every perspective camera's eye by this much this frame (the shake that stands in for rumble).</summary>
+    public Vector3 ShakeOffset { get; set; }
+
+    /// <summary>Draw every object with its own call, static or not (the slow way, for comparison).</summary>
+    public bool Naive { get; set; }
+
+    /// <summary>Mesh and label draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Triangles sent to the GPU in the last frame (before its own back-face culling).</summary>
+    public int Triangles { get; private set; }
+    public int StaticObjects => batch.ObjectCount;
+    public int StaticChunks => batch.Chunks.Count;
+    public int StaticRebuilds => batch.Rebuilds;
+
+    public void Render(RenderState state, int width, int height)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        if (!Naive) batch.Update(state);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        var cameras = state.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].IsActiveAndEnabled) DrawCamera(state, cameras[i], width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        meshes.EndFrame();
+    }
+
+    private void DrawCamera(RenderState state, Camera camera, int width, int height)
+    {
+        var vx = (int)MathF.Round(Mathf.Clamp01(camera.ViewX) * width);
+        var vy = (int)MathF.Round(Mathf.Clamp01(camera.ViewY) * height);
+        var vw = Math.Min((int)MathF.Round(Mathf.Clamp01(camera.ViewWidth) * width), width - vx);
+        var vh = Math.Min((int)MathF.Round(Mathf.Clamp01(camera.ViewHeight) * height), height - vy);
+        if (vw <= 0 || vh <= 0) return;
+        var m = CameraMatrices.For(camera, vw / (float)vh, camera.Orthographic ? Vector3.Zero : ShakeOffset);
+        var frustum = new Frustum(m.ViewProjection);
+        // Past the end of the fog nothing shows but fog colour: the fog hides the draw distance.
+        var drawDistance = camera.Orthographic ? float.PositiveInfinity
+            : state.Fog ? MathF.Min(QualitySettings.DrawDistance, MathF.Max(state.FogEnd, 1f)) : QualitySettings.DrawDistance;
+        var detailDistance = drawDistance * QualitySettings.Detail;
+
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Clear(state, camera, m, vx, vy, vw, vh);
+        Rlgl.SetMatrixProjection(CameraMatrices.ToRaylib(m.Projection));
+        Rlgl.SetMatrixModelView(CameraMatrices.ToRaylib(m.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Opaque surfaces overwrite: without blending the software rasteriser need not read the colour buffer.
+        Rlgl.DisableColorBlend();
+        SetLights(state, m.Position);
+
+        var mask = camera.CullingMask;
+        transparent.Clear();
+        if (!Naive)
+        {
+            // Index loops: a foreach over an IReadOnlyList boxes its enumerator, every frame.
+            var chunks = batch.Chunks;
+            for (var c = 0; c < chunks.Count; c++)
+            {
+                var chunk = chunks[c];
+                if ((mask & (1 << chunk.Layer)) == 0) continue;
+                var g = chunk.Gpu;
+                if (!frustum.Intersects(g.BoundsMin, g.BoundsMax)) continue;
+                var distance = Frustum.DistanceToBox(m.Position, g.BoundsMin, g.BoundsMax);
+                if (distance > (chunk.OptionalDetail ? detailDistance : drawDistance)) continue;
+                if (chunk.Transparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (g.BoundsMin + g.BoundsMax) * 0.5f), null, chunk));
+                else DrawFacing(chunk, m, camera.Orthographic);
+            }
+        }
+
+        moving.Begin();
+        shadows.Begin();
+        var castShadows = QualitySettings.Shadows && !camera.Orthographic;
+        var renderers = state.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.Material is null || r.Mesh.VertexCount == 0) continue;
+            if (!Naive && r.GameObject.IsStatic) continue;
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);
+            if (!frustum.Intersects(bmin, bmax)) continue;
+            if (Frustum.DistanceToBox(m.Position, bmin, bmax) > drawDistance) continue;
+            if (castShadows && !r.GameObject.IsStatic) shadows.Add(r, bmin, bmax);
+            if (r.Material.IsTransparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (bmin + bmax) * 0.5f), r, null));
+            else if (!Naive && DynamicBatcher.Eligible(r)) moving.Add(r, world, drawBaked);
+            else DrawRenderer(r, world);
+        }
+        moving.End(drawBaked);
+        // Shadows lie on the opaque world and under what is see-through.
+        Rlgl.EnableColorBlend();
+        shadows.Draw();
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(FarthestFirst);
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            foreach (var t in transparent)
+            {
+                if (t.Chunk is { } c) Draw(c.Gpu, c.Look, false, Matrix4x4.Identity);
+                else DrawRenderer(t.Renderer!, t.Renderer!.Transform.LocalToWorldMatrix);
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.EnableColorBlend();
+        if (state.Labels.Count > 0)
+        {
+            DrawCalls += labels.Draw(state.Labels, m, camera.Transform.Rotation, mask, drawDistance);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawRenderer(MeshRenderer r, in Matrix4x4 world)
+    {
+        var mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(0);
+        foreach (var part in meshes.Get(r.Mesh!)) Draw(part, r.Material!, false, world);
+        if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>
+    /// A merged chunk drawn straight through rlgl, so its index buffer can be drawn in parts: the groups
+    /// of triangles that all face away from the camera are left out.
+    /// </summary>
+    private void DrawFacing(StaticChunk chunk, in CameraMatrices m, bool orthographic)
+    {
+        var facing = chunk.Facing;
+        var look = chunk.Look;
+        shader.SetLook(look.Unlit, look.Emission);
+        var texture = look.MainTexture is null ? white : textures.Get(look.MainTexture);
+        var colour = new Vector4(1f, 1f, 1f, look.Color.a);
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.MvpLocation, CameraMatrices.ToRaylib(m.ViewProjection));
+        Rlgl.SetUniformMatrix(shader.ModelLocation, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(shader.NormalLocation, Matrix4x4.Identity);
+        Rlgl.SetUniform(shader.DiffuseLocation, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture.Id);
+        Rlgl.EnableVertexArray(chunk.Gpu.Mesh.VaoId);
+        var bin = 0;
+        while (bin <= FacingBins.Other)
+        {
+            if (!facing.MayFace(bin, m.Position, m.Forward, orthographic)) { bin++; continue; }
+            // Neighbouring bins that are both drawn go out as one range.
+            var start = facing.Start[bin];
+            var count = 0;
+            while (bin <= FacingBins.Other && (facing.Count[bin] == 0 || facing.MayFace(bin, m.Position, m.Forward, orthographic)))
+            {
+                count += facing.Count[bin];
+                bin++;
+            }
+            if (count == 0) continue;
+            Rlgl.DrawVertexArrayElements(start, count, null);
+            DrawCalls++;
+            Triangles += count / 3;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, in Matrix4x4 world)
+    {
+        shader.SetLook(material.Unlit, material.Emission);
+        var c = colourBaked ? EngineColor.White.WithAlpha(material.Color.a) : material.Color;
+        var map = shader.Material.Maps;
+        map[0].Texture = material.MainTexture is null ? white : textures.Get(material.MainTexture);
+        map[0].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+        Raylib.DrawMesh(gpu.Mesh, shader.Material, CameraMatrices.ToRaylib(world));
+        DrawCalls++;
+        Triangles += gpu.Mesh.TriangleCount;
+    }
+
+    private void Clear(RenderState state, Camera camera, in CameraMatrices m, int vx, int vy, int vw, int vh)
+    {
+        if (camera.ClearFlags == ClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        switch (camera.ClearFlags)
+        {
+            case ClearFlags.Skybox:
+                ClearTo(state.SkyHorizon);
+                DrawSky(state, m);
+                break;
+            case ClearFlags.SolidColor:
+                ClearTo(camera.BackgroundColor);
+                break;
+            case ClearFlags.Depth:
+                // glClear honours the colour mask: with colour writes off only depth is cleared.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private static void ClearTo(EngineColor c)
+    {
+        Rlgl.ClearColor(c.R8, c.G8, c.B8, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>A vertical gradient from the sky colour at the top to the horizon colour at the horizon line.</summary>
+    private static void DrawSky(RenderState state, in CameraMatrices m)
+    {
+        var flat = new Vector3(m.Forward.X, 0f, m.Forward.Z);
+        var horizon = -1f;
+        if (flat.LengthSquared() > 1e-8f)
+        {
+            var clip = Vector4.Transform(new Vector4(Vector3.Normalize(flat), 0f), m.ViewProjection);
+            if (clip.W > 1e-6f) horizon = Math.Clamp(clip.Y / clip.W, -1f, 1f);
+        }
+        else if (m.Forward.Y < 0) return;
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Vertex(state.SkyHorizon, -1f, horizon);
+        Vertex(state.SkyHorizon, 1f, horizon);
+        Vertex(state.SkyTop, 1f, 1f);
+        Vertex(state.SkyTop, -1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        static void Vertex(EngineColor c, float x, float y)
+        {
+            Rlgl.Color4ub(c.R8, c.G8, c.B8, 255);
+            Rlgl.Vertex3f(x, y, 0f);
+        }
+    }
+
+    private void SetLights(RenderState state, Vector3 eye)
+    {
+        var sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sun = EngineColor.Black;
+        var points = 0;
+        var lights = state.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled) continue;
+            if (l.Type == LightType.Directional)
+            {
+                if (sun != EngineColor.Black) continue;
+                sunDir = l.Transform.Forward;
+                sun = l.Color * l.Intensity;
+            }
+            else if (points < pointLights.Length)
+            {
+                var c = l.Color * l.Intensity;
+                pointLights[points++] = (l.Transform.Position, l.Range, new Vector3(c.r, c.g, c.b));
+            }
+        }
+        shader.SetScene(sunDir, sun, state.AmbientLight, eye, state.Fog, state.FogColor, state.FogStart, state.FogEnd);
+        shader.SetPointLights(pointLights.AsSpan(0, points));
+    }
+
+    /// <summary>Forgets merged geometry, e.g. when a new world starts.</summary>
+    public void Reset() => batch.Reset();
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        moving.Dispose();
+        shadows.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Railyard.Engine;
+
+namespace Railyard.Desktop.Rendering;
+
+/// <summary>
+/// Static scenery merged into a few large meshes, so the number of draw calls stays small whatever the
+/// number of static objects. Renderers are grouped by look and layer and by a coarse grid cell (so
+/// frustum culling and draw distance still cut whole areas), and split where a draw's 16-bit indices end.
+/// The batch notices when it is out of date: a static renderer came or went, moved, changed mesh, or an
+/// opaque material whose colour is baked into the vertices changed.
+/// </summary>
+internal sealed class StaticBatch : IDisposable
+{
+    /// <summary>The grid has at most this many cells a side, and fewer the more looks there are, to keep the chunk count near <see cref="TargetChunks"/>.</summary>
+    private const int MaxCellsPerSide = 8;
+    private const int TargetChunks = 96;
+    private const float MinCellSize = 32f;
+    /// <summary>Objects whose bounds are smaller than this (diagonal, world units) count as optional detail.</summary>
+    public const float DetailSize = 3f;
+
+    private readonly List<StaticChunk> chunks = new();
+    private readonly List<(Material material, Color color, Texture2D? texture, bool unlit, Color emission)> bakedLooks = new();
+    private readonly MeshStaging staging = new();
+    private Signature built = new(-1, -1, 0, 0);
+
+    public IReadOnlyList<StaticChunk> Chunks => chunks;
+    public int ObjectCount { get; private set; }
+    public int Rebuilds { get; private set; }
+
+    private readonly record struct Signature(int SetVersion, int Count, long TransformVersions, long MeshVersions);
+
+    private readonly record struct GroupKey(Texture2D? Texture, bool Unlit, Color Emission, Material? TransparentMaterial, int Layer, bool Detail, int CellX, int CellZ);
+
+    public static bool IsStatic(MeshRenderer r) => r.GameObject.IsStatic && r.Mesh is not null && r.Material is not null;
+
+    /// <summary>Rebuilds when the static set differs from what was merged; true when it did.</summary>
+    public bool Update(RenderState state)
+    {
+        var sig = Measure(state);
+        if (sig == built && !LooksChanged()) return false;
+        Rebuild(state.Renderers);
+        built = sig;
+        return true;
+    }
+
+    private static Signature Measure(RenderState state)
+    {
+        var count = 0;
+        long tv = 0, mv = 0;
+        var list = state.Renderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!IsStatic(r)) continue;
+            count++;
+            tv += r.Transform.Version;
+            mv += r.Mesh!.Version + 31L * (r.Material!.IsTransparent ? 1 : 0);
+        }
+        return new Signature(state.RendererSetVersion, count, tv, mv);
+    }
+
+    private bool LooksChanged()
+    {
+        foreach (var (m, color, texture, unlit, emission) in bakedLooks)
+            if (m.Color != color || m.MainTexture != texture || m.Unlit != unlit || m.Emission != emission) return true;
+        return false;
+    }
+
+    private void Rebuild(IReadOnlyList<MeshRenderer> renderers)
+    {
+        Clear();
+        Rebuilds++;
+        var statics = new List<MeshRenderer>();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in renderers)
+        {
+            if (!IsStatic(r)) continue;
+            statics.Add(r);
+            var p = r.Transform.Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        ObjectCount = statics.Count;
+        if (statics.Count == 0) return;
+
+        var looks = new HashSet<(Texture2D?, bool, Color, Material?, int)>();
+        foreach (var r in statics)
+        {
+            var m = r.Material!;
+            looks.Add((m.MainTexture, m.Unlit, m.Emission, m.IsTransparent ? m : null, r.GameObject.Layer));
+        }
+        var cellsPerSide = Math.Clamp((int)MathF.Sqrt(TargetChunks / (float)looks.Count), 1, MaxCellsPerSide);
+        var cell = MathF.Max(MinCellSize, MathF.Max(max.X - min.X, max.Z - min.Z) / cellsPerSide + 0.01f);
+        var groups = new Dictionary<GroupKey, List<MeshRenderer>>();
+        var seenLooks = new HashSet<Material>(ReferenceEqualityComparer.Instance);
+        foreach (var r in statics)
+        {
+            var m = r.Material!;
+            var world = r.Transform.LocalToWorldMatrix;
+            Frustum.TransformBounds(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);
+            var detail = Vector3.Distance(bmin, bmax) < DetailSize;
+            var p = r.Transform.Position;
+            var cx = Math.Min((int)((p.X - min.X) / cell), cellsPerSide - 1);
+            var cz = Math.Min((int)((p.Z - min.Z) / cell), cellsPerSide - 1);
+            var transparent = m.IsTransparent;
+            var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
+            list.Add(r);
+            if (!transparent && seenLooks.Add(m)) bakedLooks.Add((m, m.Color, m.MainTexture, m.Unlit, m.Emission));
+        }
+
+        foreach (var (key, list) in groups)
+        {
+            var look = key.TransparentMaterial ?? list[0].Material!;
+            var baked = key.TransparentMaterial is null;
+            staging.Clear();
+            foreach (var r in list)
+            {
+                var mesh = r.Mesh!;
+                var world = r.Transform.LocalToWorldMatrix;
+                var tint = baked ? r.Material!.Color.WithAlpha(1f) : Color.White;
+                var next = 0;
+                while (next < mesh.Triangles.Length)
+                {
+                    if (!staging.HasRoom) Flush(look, baked, key);
+                    next = staging.Append(mesh, world, tint, next);
+                    if (next < mesh.Triangles.Length) Flush(look, baked, key);
+                }
+            }
+            Flush(look, baked, key);
+        }
+    }
+
+    private void Flush(Material look, bool baked, GroupKey key)
+    {
+        if (staging.IsEmpty) return;
+        var facing = FacingBins.Sort(staging.Positions, staging.Indices);
+        chunks.Add(new StaticChunk(GpuMesh.Upload(staging), look, baked, key.Layer, key.Detail, facing));
+        staging.Clear();
+    }
+
+    private void Clear()
+    {
+        foreach (var c in chunks) c.Dispose();
+        chunks.Clear();
+        bakedLooks.Clear();
+        ObjectCount = 0;
+    }
+
+    /// <summary>Forgets the merged geometry (for a new world).</summary>
+    public void Reset()
+    {
+        Clear();
+        built = new Signature(-1, -1, 0, 0);
+    }
+
+    public void Dispose() => Clear();
+}

@@ -1,0 +1,78 @@
+using Railyard.Desktop.Hosting;
+using Railyard.Engine;
+
+namespace Railyard.Desktop.Tests.Hosting;
+
+/// <summary>The program's modes as a user starts them, with the console captured.</summary>
+public sealed class RunModeTests : IDisposable
+{
+    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "railyard-runmode-" + Guid.NewGuid().ToString("N")[..8]);
+
+    private static (int code, string output, string error) Capture(Func<int> run)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try { return (run(), output.ToString(), error.ToString()); }
+        finally { Console.SetOut(oldOut); Console.SetError(oldErr); }
+    }
+
+    [Fact]
+    public void HeadlessRunsTheSceneAtAFixedFrameTimeAndSumsUp()
+    {
+        var (code, output, _) = Capture(() => DesktopProgram.Run(new DesktopOptions { Headless = true, Scene = "RenderFixture", Seconds = 2, DataDir = dataRoot }));
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Contains("scene \"RenderFixture\": 120 frames", output);
+        Assert.Contains("0 errors", output);
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsNamedAndTheExitCodeIsNotZero()
+    {
+        foreach (var headless in new[] { true, false })
+        {
+            var (code, _, error) = Capture(() => DesktopProgram.Run(new DesktopOptions { Headless = headless, Scene = "NoSuchScene", Seconds = 1, DataDir = dataRoot }));
+            if (!headless && GameWindow.MissingDisplayReason() is not null) { Assert.Equal(ExitCodes.NoWindow, code); continue; }
+            Assert.Equal(ExitCodes.BadScene, code);
+            Assert.Contains("\"NoSuchScene\" is not in the build list", error);
+        }
+    }
+
+    [Fact]
+    public void ASceneWithoutABuilderYetIsNamedInsteadOfStarted()
+    {
+        using var host = new TestHost(w => w.Scenes.Add(new SceneDefinition("Unbuilt", null)), dataRoot: dataRoot);
+        var (started, _, error) = Capture(() => DesktopProgram.RequestFirstScene(host.World, "Unbuilt") ? 1 : 0);
+        Assert.Equal(0, started);
+        Assert.Contains("\"Unbuilt\"", error);
+        Assert.Contains("not built yet", error);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowSaysSoAndSuggestsXvfb()
+    {
+        var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var (code, _, error) = Capture(() => DesktopProgram.Run(new DesktopOptions { Scene = "RenderFixture", DataDir = dataRoot }));
+            if (!OperatingSystem.IsLinux()) return;
+            Assert.Equal(ExitCodes.NoWindow, code);
+            Assert.Contains("could not open its window", error);
+            Assert.Contains("xvfb-run", error);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataRoot, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

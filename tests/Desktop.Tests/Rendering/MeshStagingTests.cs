@@ -1,0 +1,72 @@
+using System.Numerics;
+using Railyard.Desktop.Fixtures;
+using Railyard.Desktop.Rendering;
+using Railyard.Engine;
+
+namespace Railyard.Desktop.Tests.Rendering;
+
+public sealed class MeshStagingTests
+{
+    [Fact]
+    public void TrianglesAreReversedForGlUnlessTheTransformMirrors()
+    {
+        var box = FixtureMeshes.Box();
+        var plain = new MeshStaging();
+        plain.Append(box, Matrix4x4.Identity, Color.White);
+        Assert.Equal(new ushort[] { (ushort)box.Triangles[0], (ushort)box.Triangles[2], (ushort)box.Triangles[1] }, plain.Indices.Take(3));
+
+        var mirrored = new MeshStaging();
+        mirrored.Append(box, Matrix4x4.CreateScale(-1f, 1f, 1f), Color.White);
+        Assert.Equal(box.Triangles.Take(3).Select(i => (ushort)i), mirrored.Indices.Take(3));
+    }
+
+    [Fact]
+    public void AppendMovesIntoWorldSpaceFlipsUvsAndTintsColours()
+    {
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)],
+            Uv = [new(0, 0), new(1, 0), new(0, 1)],
+            Colors = [Color.White, new Color(0.5f, 0.5f, 0.5f), Color.White],
+            Triangles = [0, 1, 2],
+        };
+        mesh.MarkChanged();
+        var s = new MeshStaging();
+        s.Append(mesh, Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(5, 0, 0), new Color(1f, 0f, 0f));
+        Assert.Equal(new Vector3(7, 0, 0), s.Positions[1]);
+        Assert.Equal(new Vector3(5, 0, 0), s.BoundsMin);
+        Assert.Equal(new Vector3(7, 2, 0), s.BoundsMax);
+        Assert.Equal(new Vector2(0, 0), s.Uvs[2]);   // top of the picture
+        Assert.Equal(new Vector2(0, 1), s.Uvs[0]);
+        Assert.Equal(MeshStaging.Pack(new Color(0.5f, 0f, 0f)), s.Colors[1]);
+        Assert.Equal(Vector3.UnitZ, s.Normals[0]); // cross(b - a, c - a), as the engine computes normals
+    }
+
+    [Fact]
+    public void AMeshBiggerThanOneBufferIsSplitWithoutLosingTriangles()
+    {
+        // A strip of separate triangles: 30,000 of them need 90,000 vertices, more than 16-bit indices reach.
+        const int count = 30_000;
+        var verts = new Vector3[count * 3];
+        var tris = new int[count * 3];
+        for (var i = 0; i < verts.Length; i++) { verts[i] = new Vector3(i / 3, i % 3 == 2 ? 1 : 0, i % 3 == 1 ? 1 : 0); tris[i] = i; }
+        var mesh = new Mesh { Vertices = verts, Triangles = tris };
+        mesh.MarkChanged();
+
+        var parts = new List<MeshStaging>();
+        var next = 0;
+        while (next < tris.Length)
+        {
+            var s = new MeshStaging();
+            next = s.Append(mesh, Matrix4x4.Identity, Color.White, next);
+            parts.Add(s);
+        }
+        Assert.Equal(2, parts.Count);
+        Assert.Equal(tris.Length, parts.Sum(p => p.Indices.Count));
+        Assert.All(parts, p => Assert.True(p.VertexCount <= MeshStaging.MaxVertices));
+        Assert.All(parts, p => Assert.All(p.Indices, i => Assert.True(i < p.VertexCount)));
+        // The last triangle of the first part continues as the first of the second: nothing repeated, nothing skipped.
+        var lastX = parts[0].Positions[parts[0].Indices[^1]].X;
+        Assert.Equal(lastX + 1, parts[1].Positions[parts[1].Indices[0]].X);
+    }
+}

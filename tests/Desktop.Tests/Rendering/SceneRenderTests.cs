@@ -1,0 +1,280 @@
+using System.Numerics;
+using Railyard.Desktop.Fixtures;
+using Railyard.Engine;
+
+namespace Railyard.Desktop.Tests.Rendering;
+
+/// <summary>Real frames of small scenes under the (virtual) display, checked pixel by pixel at known places.</summary>
+[Collection(RenderWindowCollection.Name)]
+public sealed class SceneRenderTests(RenderWindowFixture window)
+{
+    private const int W = RenderWindowFixture.Width, H = RenderWindowFixture.Height;
+
+    /// <summary>A camera at z = -5 looking along +Z at the origin, clearing to black; no fog, no ambient unless given.</summary>
+    private static Camera BlackStage(float ambient = 0f)
+    {
+        var state = World.Current.Rendering;
+        state.Fog = false;
+        state.AmbientLight = new Color(ambient, ambient, ambient);
+        var cam = FixtureScenes.AddCamera(new Vector3(0, 0, -5), Vector3.Zero);
+        cam.ClearFlags = ClearFlags.SolidColor;
+        cam.BackgroundColor = Color.Black;
+        return cam;
+    }
+
+    [SkippableTheory]
+    [InlineData(0f, 0f, 1.2f)]    // sun shines along +Z, straight onto the face the camera sees: ambient + full sun
+    [InlineData(0f, 90f, 0.2f)]   // sun along +X: that face only gets the ambient light
+    [InlineData(0f, 60f, 0.7f)]   // 60 degrees off: ambient + half the sun
+    public void LitCubeFaceIsMaterialColourTimesSunAndAmbient(float pitch, float yaw, float light)
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            BlackStage(ambient: 0.2f);
+            FixtureScenes.AddSun(new Vector3(pitch, yaw, 0f));
+            FixtureScenes.AddBox(FixtureMeshes.Box(), new Material("M", new Color(0.5f, 0.25f, 0.1f)), Vector3.Zero, new Vector3(2f), false);
+        });
+        var c = frame.Centre;
+        Assert.True(Frame.Near(c, (int)MathF.Round(0.5f * light * 255), (int)MathF.Round(0.25f * light * 255), (int)MathF.Round(0.1f * light * 255), 3),
+            $"Centre pixel {Frame.Describe(c)} is not the material colour lit by {light}");
+    }
+
+    [SkippableFact]
+    public void EngineRightAndUpShowOnTheRightAndAtTheTop()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            BlackStage();
+            var box = FixtureMeshes.Box();
+            FixtureScenes.AddBox(box, Unlit(1, 0, 0), new Vector3(2f, 0, 0), Vector3.One, false);
+            FixtureScenes.AddBox(box, Unlit(0, 0, 1), new Vector3(-2f, 0, 0), Vector3.One, false);
+            FixtureScenes.AddBox(box, Unlit(0, 1, 0), new Vector3(0, 1.5f, 0), Vector3.One, false);
+        });
+        var red = frame.Bounds(c => c.R > 200 && c.G < 50 && c.B < 50);
+        var blue = frame.Bounds(c => c.B > 200 && c.R < 50 && c.G < 50);
+        var green = frame.Bounds(c => c.G > 200 && c.R < 50 && c.B < 50);
+        Assert.NotNull(red); Assert.NotNull(blue); Assert.NotNull(green);
+        Assert.True(red.Value.minX > W / 2, $"the +X cube is drawn at x {red.Value.minX}..{red.Value.maxX}, not on the right half");
+        Assert.True(blue.Value.maxX < W / 2, $"the -X cube is drawn at x {blue.Value.minX}..{blue.Value.maxX}, not on the left half");
+        Assert.True(green.Value.maxY < H / 2, $"the +Y cube is drawn at y {green.Value.minY}..{green.Value.maxY}, not in the upper half");
+    }
+
+    [SkippableFact]
+    public void TextureRowZeroIsTheTopOfTheFace()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            BlackStage();
+            var texture = new Texture2D(2, 2) { Name = "TopRed", Smooth = false };
+            texture.SetPixel(0, 0, Color.Red); texture.SetPixel(1, 0, Color.Red);
+            texture.SetPixel(0, 1, Color.Blue); texture.SetPixel(1, 1, Color.Blue);
+            texture.Apply();
+            var m = Unlit(1, 1, 1);
+            m.MainTexture = texture;
+            FixtureScenes.AddBox(FixtureMeshes.Box(), m, Vector3.Zero, new Vector3(2f), false);
+        });
+        Assert.True(Frame.Near(frame[W / 2, H / 2 - 40], 255, 0, 0), $"upper half of the face is {Frame.Describe(frame[W / 2, H / 2 - 40])}, not red");
+        Assert.True(Frame.Near(frame[W / 2, H / 2 + 40], 0, 0, 255), $"lower half of the face is {Frame.Describe(frame[W / 2, H / 2 + 40])}, not blue");
+    }
+
+    [SkippableFact]
+    public void MergedStaticSceneryLooksLikeNaiveDrawingWithFarFewerDrawCalls()
+    {
+        window.SkipWithoutDisplay();
+        void Build()
+        {
+            var state = World.Current.Rendering;
+            state.Fog = true;
+            state.FogStart = 10f;
+            state.FogEnd = 80f;
+            FixtureScenes.AddCamera(new Vector3(0, 12, -20), new Vector3(0, 0, 15));
+            FixtureScenes.AddSun(new Vector3(45f, 30f, 0f));
+            var box = FixtureMeshes.Box();
+            var looks = new[] { new Material("A", new Color(0.8f, 0.3f, 0.2f)), new Material("B", new Color(0.2f, 0.7f, 0.3f)), new Material("C", new Color(0.3f, 0.3f, 0.8f)) };
+            for (var i = 0; i < 400; i++)
+            {
+                var r = FixtureScenes.AddBox(box, looks[i % 3], new Vector3((i % 20 - 10) * 2.5f, 0.5f + i % 4 * 0.3f, (i / 20) * 2.5f), new Vector3(1f, 1f + i % 4 * 0.6f, 1f), true);
+                r.Transform.Rotation = VectorMath.Euler(0, i * 17f, 0);
+            }
+            for (var i = 0; i < 20; i++) FixtureScenes.AddBox(box, looks[i % 3], new Vector3(i - 10, 4f, 5f), new Vector3(0.6f), false);
+        }
+        var merged = window.Render(Build);
+        var naive = window.Render(Build, naive: true);
+        Assert.True(naive.DrawCalls >= 300, $"naive drawing made {naive.DrawCalls} draw calls");
+        Assert.True(merged.DrawCalls <= 30, $"merged drawing made {merged.DrawCalls} draw calls");
+        var differing = merged.DifferentShare(naive, 6);
+        Assert.True(differing < 0.002, $"{differing:P2} of the pixels differ between merged and naive drawing");
+    }
+
+    [SkippableFact]
+    public void ChangingASharedMaterialRecoloursMergedScenery()
+    {
+        window.SkipWithoutDisplay();
+        Material? m = null;
+        var frame = window.Render(() =>
+        {
+            BlackStage();
+            m = Unlit(1, 0, 0);
+            FixtureScenes.AddBox(FixtureMeshes.Box(), m, Vector3.Zero, new Vector3(2f), true);
+        }, frames: 2, between: () => m!.Color = Color.Green);
+        Assert.True(Frame.Near(frame.Centre, 0, 255, 0), $"centre is {Frame.Describe(frame.Centre)} after the material turned green");
+    }
+
+    [SkippableFact]
+    public void TransparentSurfacesBlendFarthestFirst()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            BlackStage();
+            var box = FixtureMeshes.Box();
+            // Added nearest first, so only sorting draws them in the right order.
+            FixtureScenes.AddBox(box, Unlit(0, 1, 0, 0.5f), new Vector3(0, 0, -1f), new Vector3(2f, 2f, 0.01f), false);
+            FixtureScenes.AddBox(box, Unlit(1, 0, 0, 0.5f), new Vector3(0, 0, 1f), new Vector3(2f, 2f, 0.01f), false);
+        });
+        // Green at half over (red at half over black).
+        Assert.True(Frame.Near(frame.Centre, 64, 128, 0, 6), $"centre is {Frame.Describe(frame.Centre)}");
+    }
+
+    [SkippableFact]
+    public void CameraWithClearFlagNothingDrawsOverTheOneBelow()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var below = BlackStage();
+            below.BackgroundColor = new Color(0, 0, 1);
+            below.CullingMask = ~(1 << 5);
+            var top = FixtureScenes.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, "Top");
+            top.Depth = 1;
+            top.ClearFlags = ClearFlags.Nothing;
+            top.ViewX = 0.5f;
+            top.ViewWidth = 0.5f;
+            top.CullingMask = 1 << 5;
+            var cube = FixtureScenes.AddBox(FixtureMeshes.Box(), Unlit(1, 1, 1), Vector3.Zero, Vector3.One, false);
+            cube.GameObject.Layer = 5;
+        });
+        Assert.True(Frame.Near(frame[10, 10], 0, 0, 255), $"left corner is {Frame.Describe(frame[10, 10])}, not the lower camera's blue");
+        Assert.True(Frame.Near(frame[W - 10, 10], 0, 0, 255), $"right corner is {Frame.Describe(frame[W - 10, 10])}: the upper camera cleared");
+        Assert.True(Frame.Near(frame[W * 3 / 4, H / 2], 255, 255, 255), $"the upper camera's cube is missing at the centre of its viewport: {Frame.Describe(frame[W * 3 / 4, H / 2])}");
+        Assert.True(Frame.Near(frame.Centre, 0, 0, 255), "the lower camera does not see layer 5, so nothing is at the window centre");
+    }
+
+    [SkippableFact]
+    public void DepthOnlyClearDrawsOverAWallInFront()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            BlackStage();
+            var box = FixtureMeshes.Box();
+            FixtureScenes.AddBox(box, Unlit(0, 0, 1), new Vector3(0, 0, -2f), new Vector3(10f, 10f, 0.1f), false).GameObject.Layer = 1;
+            var top = FixtureScenes.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, "Top");
+            top.Depth = 1;
+            top.ClearFlags = ClearFlags.Depth;
+            top.CullingMask = 1 << 2;
+            FixtureScenes.AddBox(box, Unlit(1, 1, 0), new Vector3(0, 0, 2f), Vector3.One, false).GameObject.Layer = 2;
+        });
+        Assert.True(Frame.Near(frame.Centre, 255, 255, 0), $"centre is {Frame.Describe(frame.Centre)}: the cube behind the wall should show over it");
+        Assert.True(Frame.Near(frame[20, 20], 0, 0, 255), "the wall stays around it");
+    }
+
+    [SkippableFact]
+    public void OrthographicSizeIsHalfTheViewHeight()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var cam = BlackStage();
+            cam.Orthographic = true;
+            cam.OrthographicSize = 2f;
+            FixtureScenes.AddBox(FixtureMeshes.Box(), Unlit(1, 1, 1), Vector3.Zero, new Vector3(2f), false);
+        });
+        var box = frame.Bounds(c => c.R > 128);
+        Assert.NotNull(box);
+        var height = box.Value.maxY - box.Value.minY + 1;
+        var width = box.Value.maxX - box.Value.minX + 1;
+        Assert.InRange(height, H / 2 - 3, H / 2 + 3);
+        Assert.InRange(width, H / 2 - 3, H / 2 + 3);
+    }
+
+    [SkippableFact]
+    public void FogFadesTowardsItsColourAndHidesWhatLiesPastItsEnd()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            BlackStage();
+            var state = World.Current.Rendering;
+            state.Fog = true;
+            state.FogColor = new Color(1, 1, 1);
+            state.FogStart = 0f;
+            state.FogEnd = 20f;
+            var m = new Material("Lit", Color.Black);
+            var box = FixtureMeshes.Box();
+            FixtureScenes.AddBox(box, m, new Vector3(-1.5f, 0, 5f), new Vector3(1f, 1f, 0.1f), false);   // 10 units away: half fogged
+            FixtureScenes.AddBox(box, Unlit(1, 0, 0), new Vector3(1.5f, 0, 20f), new Vector3(1f, 1f, 0.1f), false); // past the fog's end
+        });
+        var half = frame.Bounds(c => c.R > 90 && c.R < 170 && Math.Abs(c.R - c.G) < 8);
+        Assert.NotNull(half);
+        Assert.True(half.Value.maxX < W / 2, "the half-fogged face is on the left");
+        Assert.Null(frame.Bounds(c => c.R > 200 && c.G < 60));
+    }
+
+    [SkippableFact]
+    public void LabelReadsLeftToRightAtItsSizeAroundItsAnchor()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var cam = BlackStage();
+            cam.Orthographic = true;
+            cam.OrthographicSize = 2f; // 4 world units over the window height: 135 px a unit
+            var go = new GameObject("Label");
+            var text = go.AddComponent<TextMesh>();
+            text.Text = "LLLL";
+            text.CharacterSize = 1f;
+            text.Anchor = TextAnchor.MiddleCenter;
+        });
+        var box = frame.Bounds(c => c.R > 128);
+        Assert.NotNull(box);
+        var (minX, minY, maxX, maxY) = box.Value;
+        var height = maxY - minY + 1;
+        Assert.InRange(height, 60, 135); // capital letters of a one-unit line
+        Assert.InRange((minX + maxX) / 2, W / 2 - 20, W / 2 + 20);
+        Assert.InRange((minY + maxY) / 2, H / 2 - 30, H / 2 + 30);
+        Assert.True(maxX - minX > 2 * height, "four letters are wider than tall");
+        // An L has its stem on the left: the first column of lit pixels is as tall as the letter.
+        var stem = 0;
+        for (var y = minY; y <= maxY; y++) if (frame[minX + 2, y].R > 128) stem++;
+        Assert.True(stem > height * 0.8, $"the leftmost column has {stem} of {height} lit pixels: the text is mirrored");
+    }
+
+    [SkippableTheory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void MovingThingsDropABlobShadowAtQualityLevelsWithShadows(int level, bool shadowed)
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            QualitySettings.SetQualityLevel(level);
+            var cam = FixtureScenes.AddCamera(new Vector3(0, 20, 0), Vector3.Zero);
+            cam.Transform.Rotation = VectorMath.Euler(90, 0, 0);
+            cam.ClearFlags = ClearFlags.SolidColor;
+            World.Current.Rendering.Fog = false;
+            var box = FixtureMeshes.Box();
+            FixtureScenes.AddBox(box, Unlit(1, 1, 1), new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), true, "Ground");
+            FixtureScenes.AddBox(box, Unlit(1, 0, 0), new Vector3(0, 0.5f, 0), Vector3.One, false, "Crate");
+        });
+        // Looking down from 20 units with a 60 degree view: 23.4 px a unit on the ground. Just past the
+        // crate's edge (0.65 units from its centre) the ground is white unless shadowed.
+        var c = frame[W / 2 + 15, H / 2];
+        Assert.True(shadowed ? c.R < 235 : Frame.Near(c, 255, 255, 255, 2), $"ground next to the crate is {Frame.Describe(c)}");
+    }
+
+    private static Material Unlit(float r, float g, float b, float a = 1f) => new("Unlit", new Color(r, g, b, a)) { Unlit = true };
+}
