@@ -164,6 +164,31 @@ public class DrivingScreenTests
     }
 
     [Fact]
+    public void The_door_button_at_a_stop_shows_the_open_doors_picture_on_its_face()
+    {
+        var (host, gsh) = Driving();
+        using (host)
+        {
+            var stop = gsh.otherDoor_OpenButton!;
+            stop.SetActive(true);
+            host.RunFrames(1);
+            var icon = stop.Transform.Find("Icon")!.GetComponent<Image>()!;
+            var caption = stop.Transform.Find("Label")!.GetComponent<Text>()!;
+            Assert.Same(gsh.doors[0], icon.Sprite);
+            host.Click("StopDoorButton");
+            Assert.False(stop.ActiveSelf);
+            // Boarding takes 4 s; then the same button, now showing the open doors, sends the train on.
+            Assert.True(host.RunUntil(() => stop.ActiveSelf, 5f));
+            host.RunFrames(1);
+            Assert.Same(gsh.doors[1], icon.Sprite);
+            Assert.Equal("Close doors", caption.Value);
+            host.Click("StopDoorButton");
+            Assert.True(gsh.gp_1!.ActiveSelf);
+            Assert.False(gsh.GetComponent<TimeScript>()!.Stop);
+        }
+    }
+
+    [Fact]
     public void Skip_jumps_to_the_doors_closing()
     {
         using var host = Load(mode: 1, level: 2);

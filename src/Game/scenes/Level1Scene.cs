@@ -19,7 +19,6 @@ public static class Level1Scene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         var mode = Prefs.GetInt("LevelType", 1);
         var number = Prefs.GetInt("Selected_level", 1);
         var look = DrivingEnvironments.LookFor(mode);

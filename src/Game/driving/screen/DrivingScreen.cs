@@ -124,7 +124,8 @@ internal static class DrivingScreen
         gsh.otherDoor_OpenButton = stop;
         stop.SetActive(false);
 
-        gsh.Skip = UiKit.Button(layer, "SkipButton", "Skip", IconKind.ArrowRight, BottomCentre, new Vector2(260f, -182f), new Vector2(160f, 64f), gsh.skipanimations, click: true).GameObject;
+        // Skip is there only while the driving controls are put away, so it can take their corner.
+        gsh.Skip = UiKit.Button(layer, "SkipButton", "Skip", IconKind.ArrowRight, BottomRight, new Vector2(-40f, -32f), new Vector2(180f, 72f), gsh.skipanimations, click: true).GameObject;
     }
 
     private static void Face(GameObject button, Image picture, Image icon, Sprite open)
