@@ -67,9 +67,10 @@ public sealed class LevelBuilder
         var intro = Child(view, "IntroCamera");
         LevelDecor.AddCamera(intro, fov: 55f);
         var sweep = intro.AddComponent<IntroCameraSweep>();
-        sweep.from = cursor.At(14f, 7f, -26f);
-        sweep.to = cursor.At(9f, 4f, 10f);
-        sweep.lookAt = cursor.At(0f, 1.5f, -8f);
+        // The intro sweeps along the open side of the start station (its building stands on the right).
+        sweep.from = cursor.At(-16f, 8f, -34f);
+        sweep.to = cursor.At(-10f, 4.5f, 12f);
+        sweep.lookAt = cursor.At(0f, 1.5f, -10f);
         intro.Transform.Position = sweep.from;
         var anim = intro.AddComponent<Animation>();
         anim.Enabled = false;

@@ -11,9 +11,9 @@ public sealed class ChaseCamera : Behaviour
 {
     public string targetTag = "Player";
     // High enough to look over the wagons behind the locomotive at it and the line ahead.
-    public float distance = 20f;
-    public float height = 10f;
-    public float lookAhead = 16f;
+    public float distance = 24f;
+    public float height = 13f;
+    public float lookAhead = 34f;
     public float lookHeight = 0.5f;
     /// <summary>How fast the camera catches up (per second).</summary>
     public float stiffness = 4f;
