@@ -27,13 +27,16 @@ internal static class DesktopCommandLine
         var naive = new Option<bool>("--naive") { Description = "Draw every object with its own draw call (no static merging), for comparison" };
         var compare = new Option<bool>("--compare") { Description = "With --bench: measure merged drawing, then naive drawing, in the same run and print the ratio" };
         var quality = new Option<int?>("--quality") { Description = "Quality level for this run, 0 (lowest) to 5 (highest): anti-aliasing, draw distance, shadows, detail", HelpName = "0-5" };
+        var autodrive = new Option<bool>("--autodrive") { Description = "Let the automatic driver play the driving levels (a demo)" };
+        var level = new Option<string?>("--level") { Description = "Drive this level, e.g. passenger/3 (modes: passenger, cargo, hill, impossible)", HelpName = "MODE/N" };
+        level.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is { } text && !TryParseLevel(text, out _, out _)) r.AddError($"--level wants MODE/N such as passenger/3; \"{text}\" is not that"); });
         quality.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0 or > 5) r.AddError("--quality must be a level from 0 to 5"); });
         after.Validators.Add(r => { if (r.GetValueOrDefault<float>() < 0) r.AddError("--after must be zero or more seconds"); });
         seconds.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is <= 0) r.AddError("--seconds must be more than zero"); });
 
         var root = new RootCommand("Railyard: drive trains, build tracks.")
         {
-            fullscreen, size, dataDir, mute, scene, screenshot, after, bench, seconds, headless, naive, compare, quality,
+            fullscreen, size, dataDir, mute, scene, screenshot, after, bench, seconds, headless, naive, compare, quality, autodrive, level,
         };
         root.SetAction(parse =>
         {
@@ -54,9 +57,21 @@ internal static class DesktopCommandLine
                 Naive = parse.GetValue(naive),
                 Compare = parse.GetValue(compare),
                 Quality = parse.GetValue(quality),
+                AutoDrive = parse.GetValue(autodrive),
+                Level = parse.GetValue(level) is { } l && TryParseLevel(l, out var m, out var n) ? (m, n) : null,
             });
         });
         return root;
+    }
+
+    /// <summary>"passenger/3" and the like: a mode name of the level files and a level number.</summary>
+    public static bool TryParseLevel(string text, out int mode, out int number)
+    {
+        mode = number = 0;
+        var parts = text.Split('/');
+        if (parts.Length != 2) return false;
+        mode = Array.IndexOf(Railyard.Driving.Levels.LevelFileParser.ModeNames, parts[0].ToLowerInvariant());
+        return mode >= 1 && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= 1;
     }
 
     private static (int, int)? ParseSize(ArgumentResult result)

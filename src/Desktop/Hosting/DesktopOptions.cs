@@ -19,6 +19,11 @@ internal sealed record DesktopOptions
     /// <summary>Quality level 0..5 for this run, or null for the game's own.</summary>
     public int? Quality { get; init; }
 
+    /// <summary>Let the automatic driver play driving levels.</summary>
+    public bool AutoDrive { get; init; }
+    /// <summary>Mode and level number to drive, or null for the saved choice.</summary>
+    public (int Mode, int Number)? Level { get; init; }
+
     /// <summary>The scene to open first: --bench, else --scene, else null for build list scene 0.</summary>
     public string? FirstScene => Bench ?? Scene;
 

@@ -26,6 +26,16 @@ internal static class DesktopProgram
     {
         Install(world);
         if (options.Quality is { } level) QualitySettings.SetQualityLevel(level);
+        if (options.Level is { } pick)
+        {
+            Prefs.SetInt(Railyard.Progress.PrefKeys.LevelType, pick.Mode);
+            Prefs.SetInt(Railyard.Progress.PrefKeys.Selected_level, pick.Number);
+        }
+        if (options.AutoDrive)
+            world.Scenes.SceneLoaded += scene =>
+            {
+                if (scene.Name == "Level1") new GameObject("auto driver").AddComponent<Railyard.Driving.AutoDriver>();
+            };
     }
 
     /// <summary>Asks for the first scene (it is built at the start of the next frame); false with the reason printed when it cannot be.</summary>

@@ -1,19 +1,453 @@
+using System.Collections;
+using System.Numerics;
 using Railyard.Engine;
+using Railyard.Progress;
 using Railyard.Rail;
 
 namespace Railyard.Driving;
 
 /// <summary>
-/// The driving scene's controller (the driving scene grows it). The rails need two things of it: the
-/// level's start path and the speed report of the player's locomotive.
+/// The driving scene's controller: places the chosen level, its environment and the train, arms the
+/// clock, runs the opening, and serves pause, cameras, train change and leaving the scene. Driver
+/// controls, stations and the outcome are in the other parts of this class.
 /// </summary>
-public partial class Gameplay_Script_Handler : Behaviour
+public partial class Gameplay_Script_Handler : Behaviour, ILevelController
 {
     [WorldStatic] public static Gameplay_Script_Handler? instance;
+    [WorldStatic] public static int star_count;
+    [WorldStatic] public static bool PlayTutorial;
 
-    /// <summary>The level's start path, read by the locomotive at set-up.</summary>
+    /// <summary>Top speed by train index; other indices keep the scene's preset.</summary>
+    public static readonly float[] TopSpeeds = [12f, 15f, 20f, 25f, 18f];
+
+    public GameObject? objective_dailoug;
+    public GameObject? gp_1, gp_3;
+    public GameObject? loadingScreenObject;
+    public GameObject? pause_dailoug;
+    public GameObject? level_fail;
+    public GameObject? level_complete;
+    public GameObject? level_complete_btns;
+    public LevelData[] passengerModeLevels = Array.Empty<LevelData>();
+    public LevelData[] CargoModeLevels = Array.Empty<LevelData>();
+    public LevelData[] hillstationModeLevels = Array.Empty<LevelData>();
+    public LevelData[] impossibleModeLevels = Array.Empty<LevelData>();
+    public LevelData[]? gameLevels;
+    public GameObject[] trains = Array.Empty<GameObject>();
+    public GameObject? current_Level;
+    public Image? speedFiller;
+    public GameObject? leftRight_scroll;
+    public GameObject? AccelerateTutorial, TurnRightTutorial, TurnLeftTutorial, BrakeTutorial, BrakeTutorial_text;
+    public bool level_complete_or_fail_event;
+    public GameObject? openDoor_button;
+    public GameObject? player;
+    public int selectedLevel_Prefs;
+    public int selectedTrain;
+    public int currentCameras;
+    public GameObject? Left_Btn, Right_Btn;
+    public GameObject? Left_Btn_Indicator, Right_Btn_Indicator;
+    public HUD? _hud;
     public pathNodes? pathN;
+    public GameObject? animated_star;
+    public Text? starCollectiocText;
+    public Text? speedText;
+    public Text? currentLimit;
+    public int currentScore;
+    public bool toggleDoorEvent;
+    public GameObject?[] totalPlayer_Cameras = new GameObject?[5];
+    public float train_MaxSpeed = 12f;
+    public Sprite?[] doors = new Sprite?[2];
+    public GameObject? door_Open_button, otherDoor_OpenButton;
+    public GameObject? directionLight;
+    public bool trainStarted;
+    public int totalMillage;
+    public GameObject? Skip;
+    public GameObject? environment, environment_HillStation, impossibleEnvironment;
+    public GameObject? current_environment;
+    public Material? impossibleSkybox;
+    public GameObject[] temp = Array.Empty<GameObject>();
+    public float cSpeed;
+    public bool doorOpened;
+    public bool scoreLock = true;
+    public Color redColor = new(0.95f, 0.25f, 0.2f), greenColor = new(0.3f, 0.9f, 0.4f);
+    public int coinsEarned;
+    public GameObject? HornButton;
+    public bool hornAnimating;
+    public Color[] cb = Array.Empty<Color>();
+    public AudioSource? pickup_sound;
+    public GameObject? temp_Train;
+    public Transform? temp_Train_Transform;
+    public GameObject? Increse_Speed_penal;
+    public Animation? speedBar_Anim;
+    public Button? Train_Change_Btn;
+    public bool isEscapePress;
+    public float value;
 
-    /// <summary>Called by the player's locomotive every physics step with its speed.</summary>
-    public virtual void displaySpeed(float temp) { }
+    /// <summary>The pause's pending lowering of the time scale; a resume cancels it.</summary>
+    [NonSerialized] private Coroutine? pendingFreeze;
+
+    internal TimeScript? Clock => GetComponent<TimeScript>();
+
+    internal static int LevelType(int defaultValue = 1) => Prefs.GetInt(PrefKeys.LevelType, defaultValue);
+
+    // ------------------------------------------------------------------ start-up
+
+    pathNodes? ILevelController.pathN => pathN;
+
+    protected override void Awake()
+    {
+        instance = this;
+        // The trains read the start path and report their speed through this.
+        SplineWalker.levelController = this;
+        var sm = SoundManager_Script._instance;
+        sm?.playMusic_Sound(sm.gpSound, 0.45f);
+        star_count = 0;
+        PlayTutorial = false;
+
+        selectedLevel_Prefs = Prefs.GetInt(PrefKeys.Selected_level, 1);
+        Analytics.Event("User_Started_Level_" + selectedLevel_Prefs + "_Mode_" + LevelType());
+        Log.Info("LevelNumberStoredInPrefs" + selectedLevel_Prefs);
+
+        selectedTrain = Prefs.GetInt(PrefKeys.Selected_Train, 0);
+        totalMillage = Prefs.GetInt(PrefKeys.totalMillage_Train, 0);
+        Time.TimeScale = 1f;
+        currentScore = 0;
+
+        gameLevels = LevelType() switch
+        {
+            1 => passengerModeLevels,
+            2 => CargoModeLevels,
+            3 => hillstationModeLevels,
+            4 => impossibleModeLevels,
+            _ => gameLevels,
+        };
+
+        if (gameLevels is not null && selectedLevel_Prefs >= 1 && selectedLevel_Prefs < gameLevels.Length && gameLevels[selectedLevel_Prefs]?.level is not null)
+            loadNextLevel(selectedLevel_Prefs);
+
+        if (Train_Change_Btn is not null) Train_Change_Btn.Interactable = selectedTrain < 5;
+        StartCoroutine(OpeningSequence());
+        player = GameObject.FindWithTag("Player");
+
+        totalPlayer_Cameras = new GameObject?[5];
+        totalPlayer_Cameras[0] = GameObject.FindWithTag("MainCamera");
+        if (LevelType(0) != 2) totalPlayer_Cameras[0]?.SetActive(false);
+        var extra = player?.GetComponent<SplineWalker>()?.additionalCameras ?? Array.Empty<GameObject>();
+        for (var i = 0; i < extra.Length && i + 1 < totalPlayer_Cameras.Length; i++) totalPlayer_Cameras[i + 1] = extra[i];
+
+        if (selectedTrain >= 0 && selectedTrain < TopSpeeds.Length) train_MaxSpeed = TopSpeeds[selectedTrain];
+
+        if (directionLight is not null)
+        {
+            if (selectedLevel_Prefs == 8) directionLight.Transform.EulerAngles = new Vector3(-10f, 30f, 0f);
+            else if (selectedLevel_Prefs == 7) directionLight.Transform.EulerAngles = new Vector3(-5f, 30f, 0f);
+        }
+
+        temp = GameObject.FindGameObjectsWithTag("Train_Amb");
+        hide_all_game_play_buttons();
+        if (speedText is not null) speedText.Color = greenColor;
+        if (currentLimit is not null) currentLimit.Value = 30.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        Prefs.SetFloat(PrefKeys.speedLimit, 30f);
+        if (selectedLevel_Prefs is >= 1 and <= 5) AccelerateTutorial?.SetActive(true);
+    }
+
+    /// <summary>Places level <paramref name="levelNumber"/> of the current mode, then the train on its start path.</summary>
+    public void loadNextLevel(int levelNumber)
+    {
+        var data = gameLevels![levelNumber];
+        current_Level = Instantiate(data.level!);
+        Log.Info("TrainNumberSelected:" + selectedTrain + "/" + Prefs.GetInt(PrefKeys.Selected_Train, 0));
+        pathN = current_Level.Transform.ChildCount > 3 ? current_Level.Transform.GetChild(3).GetComponentInChildren<pathNodes>() : null;
+        if (selectedTrain >= 0 && selectedTrain < trains.Length && current_Level.Transform.ChildCount > 2)
+        {
+            var spawn = current_Level.Transform.GetChild(2);
+            temp_Train = Instantiate(trains[selectedTrain], spawn.Position, spawn.Rotation);
+        }
+        var clock = Clock;
+        if (clock is not null)
+        {
+            clock.TimerVal = gameLevels[selectedLevel_Prefs].levelTime;
+            clock.initalized = true;
+            clock.Stop = true;
+        }
+    }
+
+    private IEnumerator OpeningSequence()
+    {
+        loadingScreenObject?.SetActive(true);
+        yield return new WaitSeconds(GameRandom.Range(5, 7));
+        loadingScreenObject?.SetActive(false);
+        if (current_Level is not null && current_Level.Transform.ChildCount > 1)
+        {
+            var group = current_Level.Transform.GetChild(1);
+            if (group.ChildCount > 0)
+            {
+                var anim = group.GetChild(0).GetComponent<Animation>();
+                if (anim is not null) anim.Enabled = true;
+            }
+        }
+        initializeObjective_Text();
+    }
+
+    protected override void OnEnable()
+    {
+        var template = LevelType() switch
+        {
+            3 => environment_HillStation,
+            4 => impossibleEnvironment,
+            _ => environment,
+        };
+        if (LevelType() == 4 && impossibleSkybox is not null) SkyFromMaterial(impossibleSkybox);
+        if (template is not null && current_environment is null) current_environment = Instantiate(template);
+    }
+
+    /// <summary>Makes a sky material the scene's sky: its colour on top, its emission at the horizon.</summary>
+    private static void SkyFromMaterial(Material sky)
+    {
+        RenderSettings.SkyTop = sky.Color;
+        RenderSettings.SkyHorizon = sky.Emission;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SplineWalker.levelController == this) SplineWalker.levelController = null;
+    }
+
+    protected override void Start()
+    {
+        StartCoroutine(Glowing());
+        if (LevelType(0) == 2)
+        {
+            StartCoroutine(delayed_Door_Close_Event());
+            Skip?.SetActive(false);
+            openDoor_button?.SetActive(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        // A turn prompt locks the branch button that would be wrong.
+        SetInteractable(Right_Btn, TurnLeftTutorial is null || !TurnLeftTutorial.ActiveSelf);
+        SetInteractable(Left_Btn, TurnRightTutorial is null || !TurnRightTutorial.ActiveSelf);
+    }
+
+    private static void SetInteractable(GameObject? go, bool on)
+    {
+        var b = go?.GetComponent<Button>();
+        if (b is not null && b.Interactable != on) b.Interactable = on;
+    }
+
+    // ------------------------------------------------------------------ panels and buttons
+
+    public void hide_all_game_play_buttons()
+    {
+        gp_1?.SetActive(false);
+        gp_3?.SetActive(false);
+        _hud?.applyBrakes_Up();
+    }
+
+    public void show_all_game_play_buttons()
+    {
+        gp_1?.SetActive(true);
+        gp_3?.SetActive(true);
+    }
+
+    public void initializeObjective_Text()
+    {
+        objective_dailoug?.SetActive(true);
+        if (gameLevels is not null && selectedLevel_Prefs >= 1 && selectedLevel_Prefs < gameLevels.Length)
+            objective_text(gameLevels[selectedLevel_Prefs].levelObjective);
+    }
+
+    /// <summary>Puts the text into the objective panel (its first child's first child).</summary>
+    public void objective_text(string text)
+    {
+        if (objective_dailoug is null || objective_dailoug.Transform.ChildCount == 0) return;
+        var holder = objective_dailoug.Transform.GetChild(0);
+        if (holder.ChildCount == 0) return;
+        var label = holder.GetChild(0).GetComponent<Text>();
+        if (label is not null) label.Value = text;
+    }
+
+    public void Ok_dailoug_pressed()
+    {
+        ResetIndicator();
+        objective_dailoug?.SetActive(false);
+        SoundCalls.Click();
+        if (LevelType() == 2) show_all_game_play_buttons();
+        else StartCoroutine(showTicketCounterCutScene());
+    }
+
+    public void ResetIndicator()
+    {
+        Left_Btn_Indicator?.SetActive(false);
+        Right_Btn_Indicator?.SetActive(false);
+    }
+
+    public void OnBtnPressed(int index)
+    {
+        if (index == 1) { Right_Btn_Indicator?.SetActive(true); Left_Btn_Indicator?.SetActive(false); }
+        else if (index == 2) { Left_Btn_Indicator?.SetActive(true); Right_Btn_Indicator?.SetActive(false); }
+    }
+
+    // ------------------------------------------------------------------ cameras
+
+    public void changeCamera_Angles()
+    {
+        currentCameras += 1;
+        foreach (var cam in totalPlayer_Cameras) cam?.SetActive(false);
+        if (currentCameras == 5)
+        {
+            totalPlayer_Cameras[0]?.SetActive(true);
+            currentCameras = 0;
+        }
+        else
+        {
+            totalPlayer_Cameras[currentCameras]?.SetActive(true);
+        }
+    }
+
+    // ------------------------------------------------------------------ pause
+
+    public void pause_game_play()
+    {
+        var sm = SoundManager_Script._instance;
+        if (sm is not null) { sm.buttonClickSound(); sm.gp_Sound_Stop(); }
+        SetSound(player, false);
+        foreach (var o in temp) SetSound(o, false);
+        hide_all_game_play_buttons();
+        if (Clock is { } clock) clock.Stop = true;
+        if (pendingFreeze is not null) StopCoroutine(pendingFreeze);
+        pendingFreeze = StartCoroutine(FreezeAfterPause());
+        pause_dailoug?.SetActive(true);
+        Analytics.Event("PauseButton_Pressed");
+    }
+
+    private IEnumerator FreezeAfterPause()
+    {
+        yield return new WaitSeconds(1.5f);
+        pendingFreeze = null;
+        Time.TimeScale = 0.0000001f;
+    }
+
+    public void resume_game_play()
+    {
+        // A resume within 1.5 s of the pause cancels the pause's pending freeze.
+        if (pendingFreeze is not null) { StopCoroutine(pendingFreeze); pendingFreeze = null; }
+        Time.TimeScale = 1f;
+        var sm = SoundManager_Script._instance;
+        if (sm is not null) { sm.buttonClickSound(); sm.gp_Sound_Resume(); }
+        SetSound(player, true);
+        if (Clock is { } clock) clock.Stop = false;
+        show_all_game_play_buttons();
+        pause_dailoug?.SetActive(false);
+        Analytics.Event("ResumeButton_Pressed");
+    }
+
+    internal static void SetSound(GameObject? go, bool on)
+    {
+        var source = go?.GetComponent<AudioSource>();
+        if (source is not null) source.Enabled = on;
+    }
+
+    // ------------------------------------------------------------------ leaving
+
+    private static void BeforeLeaving()
+    {
+        SoundCalls.Click();
+        Time.TimeScale = 1f;
+    }
+
+    public void restart_game_play()
+    {
+        BeforeLeaving();
+        SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+        Analytics.Event("RestartButton_Pressed");
+    }
+
+    public void home()
+    {
+        BeforeLeaving();
+        SceneManager.LoadScene(1);
+        Analytics.Event("HomeButton_Pressed");
+    }
+
+    /// <summary>The next level of the mode, or the main menu after its last one.</summary>
+    public void CheckSceneShifting()
+    {
+        BeforeLeaving();
+        var length = gameLevels?.Length ?? 0;
+        if (length > 1 && selectedLevel_Prefs % (length - 1) != 0)
+        {
+            Prefs.SetInt(PrefKeys.Selected_level, selectedLevel_Prefs + 1);
+            SceneManager.LoadScene(SceneManager.GetActiveScene().Name);
+        }
+        else
+        {
+            SceneManager.LoadScene("Main_Menu");
+        }
+    }
+
+    // ------------------------------------------------------------------ train change, respawn, rating
+
+    /// <summary>The train-change offer: a rewarded video whose completion changes the train.</summary>
+    public void Change_Train_By_Reward()
+    {
+        Analytics.Event("Change_Train_Btn_Pressed");
+        Rewards.ShowRewardedVideo("GamePlay", onreward_Complete_For_Train);
+    }
+
+    public void onreward_Complete_For_Train()
+    {
+        if (selectedTrain > 3) return;
+        selectedTrain += 1;
+        Log.Info("Selected_Train_" + selectedTrain);
+        temp_Train_Transform = player?.Transform;
+        var oldLocal = player?.Transform.LocalPosition ?? Vector3.Zero;
+        var oldEuler = player?.Transform.LocalEulerAngles ?? Vector3.Zero;
+        var oldRoot = temp_Train;
+        oldRoot?.SetActive(false);
+        if (selectedTrain < trains.Length && oldRoot is not null)
+            temp_Train = Instantiate(trains[selectedTrain], oldRoot.Transform.Position, oldRoot.Transform.Rotation);
+        player = GameObject.FindWithTag("Player");
+        if (player is not null)
+        {
+            player.Transform.LocalPosition = oldLocal;
+            player.Transform.LocalEulerAngles = oldEuler;
+        }
+        _hud?.StartControls();
+    }
+
+    public void setRespawnPoint() => player?.GetComponent<SplineWalker>()?.setRespawnPoint();
+
+    public void getBackToRespawnPoint() => player?.GetComponent<SplineWalker>()?.getBackToRespawnPoint();
+
+    public void setTimeScale() { }
+
+    public void respawnPlayerToPreviousStation() { }
+
+    public void rateUSButton()
+    {
+        SoundCalls.Click();
+        Application.OpenURL(BuildSettings.StorePage);
+    }
+
+    // ------------------------------------------------------------------ tutorial prompts
+
+    public void HandleAccelerateTutorial(bool check) => AccelerateTutorial?.SetActive(check);
+
+    public void HandleTurnRightTutorial(bool check) => TurnRightTutorial?.SetActive(check);
+
+    public void HandleTurnLeftTutorial(bool check) => TurnLeftTutorial?.SetActive(check);
+
+    public void HandleBreakTutorial(bool check)
+    {
+        BrakeTutorial_text?.SetActive(check);
+        var anim = BrakeTutorial?.GetComponent<Animation>();
+        if (anim is not null) anim.Enabled = check;
+        if (!check)
+        {
+            if (BrakeTutorial is not null) BrakeTutorial.Transform.LocalScale = Vector3.One;
+            Log.Info("Break");
+        }
+    }
 }

@@ -205,10 +205,14 @@ public class SplineWalker : Behaviour
         }
     }
 
-    /// <summary>A locomotive halts while another train car is less than 30 units straight ahead and goes on by itself once the line is clear.</summary>
+    /// <summary>
+    /// A locomotive halts while another train car is less than 30 units straight ahead and goes on by itself
+    /// once the line is clear. Trigger volumes (boards, stops, tutorial prompts) are no obstacles: a ray that
+    /// met them would neither clear nor hold the train, and a train starting just before one would never start.
+    /// </summary>
     private void CheckLineAhead()
     {
-        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, LookAheadDistance))
+        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, LookAheadDistance, hitTriggers: false))
         {
             OnNotColliding();
             return;

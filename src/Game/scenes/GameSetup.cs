@@ -23,6 +23,8 @@ public static class GameSetup
 
     public static void Install(World world)
     {
+        // Packaged resources: the rail pieces, train cars and their running sound.
+        Railyard.Content.Rail.RailResources.Install();
         // Scenes that are not built yet stay in the list without a builder, so loading one is a clear error naming it.
         foreach (var name in BuildListNames) world.Scenes.Add(new SceneDefinition(name, SceneBuilderFor(name)));
         // Scenes outside the build list proper: backdrops and fixtures reached with --scene.
@@ -33,6 +35,7 @@ public static class GameSetup
     {
         "Splash" => SplashScene.Build,
         "Main_Menu" => MainMenuScene.Build,
+        "Level1" => Level1Scene.Build,
         _ => null,
     };
 }

@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Railyard.Engine;
+using Railyard.Progress;
+
+namespace Railyard.Driving;
+
+public partial class Gameplay_Script_Handler
+{
+    [NonSerialized] private Tween? gaugeTween;
+
+    /// <summary>The speed read-out: gauge, "km/h" text and the score check, every physics step of the locomotive.</summary>
+    public void displaySpeed(float temp)
+    {
+        value = train_MaxSpeed * 10f;
+        var shown = Mathf.Clamp(temp * 10f, 0f, value);
+        if (speedFiller is not null)
+        {
+            gaugeTween?.Kill();
+            gaugeTween = UiTween.Fill(speedFiller, value > 0f ? shown / value : 0f, 1.5f);
+        }
+        if (speedText is not null) speedText.Value = shown.ToString("F0", CultureInfo.InvariantCulture) + " km/h";
+        if (shown > 0f) AccelerateTutorial?.SetActive(false);
+        cSpeed = shown;
+        StartCoroutine(checkScore());
+    }
+
+    /// <summary>Colours the read-out against the limit and changes the score at most once every 5 s.</summary>
+    public IEnumerator checkScore()
+    {
+        var limit = Prefs.GetFloat(PrefKeys.speedLimit, 30f);
+        if (limit < 30f)
+        {
+            Prefs.SetFloat(PrefKeys.speedLimit, 30f);
+            limit = 30f;
+        }
+        if (speedText is not null) speedText.Color = limit < cSpeed ? redColor : greenColor;
+        if (cSpeed > 25f && !level_complete_or_fail_event && scoreLock)
+        {
+            scoreLock = false;
+            if (currentScore <= 0) currentScore = 0;
+            else if (limit < cSpeed) addScore(-3);
+            if (limit == cSpeed) addScore(20);
+            else if (limit > cSpeed) addScore(5);
+            yield return new WaitSeconds(5f);
+            scoreLock = true;
+        }
+        yield return null;
+    }
+
+    public void addScore(int _Score) => currentScore = Math.Max(0, currentScore + _Score);
+
+    public void playHorn_Sound()
+    {
+        var source = GetComponent<AudioSource>();
+        if (source is not null && !source.IsPlaying) source.Play();
+        if (hornAnimating) currentScore = Math.Max(0, currentScore + 20);
+        StopHornAnimation();
+    }
+
+    public void StarHornAnimation()
+    {
+        var button = HornButton?.GetComponent<Button>();
+        if (button is not null) cb = [button.NormalColor, button.HighlightedColor, button.PressedColor, button.DisabledColor];
+        var anim = HornButton?.GetComponent<Animation>();
+        if (anim is not null) anim.Enabled = true;
+        hornAnimating = true;
+        CancelInvoke(nameof(StopHornAnimation));
+        Invoke(nameof(StopHornAnimation), 2f);
+    }
+
+    public void StopHornAnimation()
+    {
+        var anim = HornButton?.GetComponent<Animation>();
+        if (anim is not null) anim.Enabled = false;
+        if (HornButton is not null) HornButton.Transform.LocalScale = Vector3.One;
+        hornAnimating = false;
+    }
+}

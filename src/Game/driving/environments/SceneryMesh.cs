@@ -1,0 +1,51 @@
+using Railyard.Content.Art;
+using Railyard.Driving.Levels;
+using Railyard.Engine;
+
+namespace Railyard.Driving.Environments;
+
+/// <summary>
+/// Collects static scenery into a few merged meshes under one object, starting a new mesh before one
+/// grows past what a 16-bit index buffer holds.
+/// </summary>
+internal sealed class SceneryMesh
+{
+    private const int MaxVertices = 60000;
+    private readonly GameObject parent;
+    private readonly string name;
+    private int part;
+
+    public SceneryMesh(GameObject parent, string name)
+    {
+        this.parent = parent;
+        this.name = name;
+    }
+
+    public MeshBuilder Builder { get; private set; } = new();
+
+    /// <summary>Call before adding a piece of about <paramref name="vertices"/> vertices.</summary>
+    public MeshBuilder Room(int vertices)
+    {
+        if (Builder.VertexCount + vertices > MaxVertices) Flush();
+        return Builder;
+    }
+
+    public void Flush()
+    {
+        if (Builder.VertexCount == 0) return;
+        Draw(parent, name + " " + part++, Builder.Build(name), LevelDecor.VertexColoured, isStatic: true);
+        Builder = new MeshBuilder();
+    }
+
+    /// <summary>An object of its own that draws a mesh.</summary>
+    public static GameObject Draw(GameObject parent, string name, Mesh mesh, Material material, bool isStatic)
+    {
+        var go = new GameObject(name) { IsStatic = isStatic };
+        go.Transform.SetParent(parent.Transform, false);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.CastShadows = false;
+        return go;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Railyard.Driving;
+using Railyard.Driving.Levels;
+using Railyard.Engine;
+using Railyard.Rail;
+
+namespace Railyard.Game.Tests;
+
+public class LevelBuilderTests
+{
+    public static TheoryData<int, int> ShippedLevels()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var l in LevelCatalog.All) data.Add(l.Mode, l.Number);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_shipped_level_builds_the_layout_the_controller_expects(int mode, int number)
+    {
+        using var host = new TestHost();
+        var file = LevelCatalog.ForMode(mode)[number]!;
+        var template = LevelBuilder.Build(file);
+        Assert.NotNull(template.GetComponent<LevelController>());
+        Assert.NotNull(template.Transform.GetChild(0).GetChild(0).GetComponent<Person_MovementHandler>());
+        Assert.NotNull(template.Transform.GetChild(1).GetChild(0).GetComponent<Animation>());
+        Assert.Equal("SpawnPoint", template.Transform.GetChild(2).Name);
+        var start = template.Transform.GetChild(3).GetComponentInChildren<pathNodes>(true);
+        Assert.NotNull(start);
+
+        var copy = EngineObject.Instantiate(template);
+        var finals = GameObject.FindGameObjectsWithTag(LevelCompleteCall_Handler.FinalStopTag);
+        Assert.Single(finals);
+        var turns = copy.GetComponentsInChildren<TurningSlider_Access>();
+        Assert.Equal(file.JunctionSides.Count(), turns.Length);
+        Assert.All(turns, t => Assert.False(t.newPath!.GameObject.ActiveSelf));
+        Assert.Equal(file.JunctionSides.Select(s => s == TurnSide.Right ? TrainTags.TurnRight : TrainTags.TurnLeft), turns.Select(t => t.Tag));
+        Assert.Equal(file.Steps.Count(s => s.Kind == LevelStepKind.Board), copy.GetComponentsInChildren<SpeedLimit_Handler>().Length);
+        Assert.Equal(file.Steps.Count(s => s.Kind == LevelStepKind.Stop), GameObject.FindGameObjectsWithTag(LevelCompleteCall_Handler.StopTag).Length);
+    }
+
+    [Fact]
+    public void Adjoining_pieces_meet_end_to_start()
+    {
+        using var host = new TestHost();
+        var file = LevelCatalog.ForMode(3)[3]!;
+        var copy = EngineObject.Instantiate(LevelBuilder.Build(file));
+        var paths = copy.GetComponentsInChildren<pathNodes>()
+            .Where(p => p.Transform.Parent!.Name.StartsWith("piece", StringComparison.Ordinal) || p.Transform.Parent!.Name == "StartPath")
+            .ToList();
+        for (var i = 1; i < paths.Count; i++)
+        {
+            var end = paths[i - 1].Transform.GetChild(paths[i - 1].Transform.ChildCount - 1).Position;
+            var start = paths[i].Transform.GetChild(0).Position;
+            Assert.True(System.Numerics.Vector3.Distance(end, start) < 0.01f, $"{paths[i - 1].Transform.Parent!.Name} ends {end}, {paths[i].Transform.Parent!.Name} starts {start}");
+        }
+    }
+}
