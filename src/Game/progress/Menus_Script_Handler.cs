@@ -1,4 +1,5 @@
 using System.Collections;
+using Railyard.Driving;
 using Railyard.Engine;
 
 namespace Railyard.Progress;
@@ -68,11 +69,8 @@ public sealed partial class Menus_Script_Handler : Behaviour
             Prefs.SetInt(PrefKeys.unlockedTrain(0), 1);
             for (var mode = 1; mode <= 5; mode++) Prefs.SetInt(PrefKeys.unlockLevel(mode), 1);
         }
-        HintSwitch?.Invoke(enableHints_loadingScreen);
+        Hint_Populate_Data.enableHints = enableHints_loadingScreen;
     }
-
-    /// <summary>The loading screen's hint switch of the driving scene, set by it (the hint system is its own).</summary>
-    [WorldStatic] internal static Action<bool>? HintSwitch;
 
     protected override void OnDestroy()
     {

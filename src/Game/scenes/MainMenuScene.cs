@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Railyard.Content.Art;
 using Railyard.Content.Trains;
+using Railyard.Driving;
+using Railyard.Driving.Levels;
 using Railyard.Engine;
 using Railyard.Progress;
 
@@ -15,8 +17,19 @@ namespace Railyard.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    /// <summary>Shipped levels per mode number (index 0 unused): passenger, cargo, hill station, impossible, arena.</summary>
-    public static readonly int[] LevelsPerMode = [0, 3, 3, 3, 3, 5];
+    /// <summary>Arena challenges on the level selection (the arena's own levels come with the arena).</summary>
+    public const int ArenaChallenges = 5;
+
+    /// <summary>Hints of the loading screen; the hint rotation never draws the last entry.</summary>
+    private static readonly string[] LoadingHints =
+    [
+        "Slow down before the junctions: the wrong branch ends the run.",
+        "Stop inside the station so every passenger can board.",
+        "Keep under the speed limit boards to save your score.",
+        "Coins unlock new trains in the garage.",
+        "Come back every day: the daily bonus grows each day in a row.",
+        "",
+    ];
 
     /// <summary>Coins of the daily-bonus days, in order; the row's length is the cycle.</summary>
     public static readonly int[] DailyBonusCoins = [250, 500, 750, 1000, 1500, 2000, 3000];
@@ -53,7 +66,7 @@ public static class MainMenuScene
         var controllerObject = new GameObject("Menus_Script_Handler");
         controllerObject.SetActive(false);
         var menu = controllerObject.AddComponent<Menus_Script_Handler>();
-        menu.levelCounts = LevelsPerMode;
+        menu.levelCounts = LevelsPerMode();
 
         var yard = BuildYard(menu);
         var canvas = ProgressUi.Canvas("MenuCanvas", 0);
@@ -75,6 +88,15 @@ public static class MainMenuScene
         menu.loadingScreenObject.Transform.SetAsLastSibling();
 
         controllerObject.SetActive(true);
+    }
+
+    /// <summary>Level buttons per mode number (index 0 unused): the shipped levels of each driving mode, then the arena's challenges.</summary>
+    public static int[] LevelsPerMode()
+    {
+        var counts = new int[Menus_Script_Handler.ArenaMode + 1];
+        for (var mode = 1; mode < Menus_Script_Handler.ArenaMode; mode++) counts[mode] = Math.Max(1, LevelCatalog.ForMode(mode).Length - 1);
+        counts[Menus_Script_Handler.ArenaMode] = ArenaChallenges;
+        return counts;
     }
 
     // ------------------------------------------------------------------ the yard
@@ -316,8 +338,8 @@ public static class MainMenuScene
         menu.modeTitles = ["CHOOSE A LEVEL", "PASSENGER LEVELS", "CARGO LEVELS", "HILL STATION LEVELS", "IMPOSSIBLE LEVELS", "ARENA CHALLENGES"];
         menu.levelsSprite = [Sprites.Button, Sprites.RoundedRect(24), Sprites.RoundedRect(12)];
 
-        var driving = LevelList(screen, "DrivingLevels", "Level_", LevelsPerMode.Max(), menu, out menu.levels);
-        var arena = LevelList(screen, "ChallengeLevels", "Challenge_", LevelsPerMode[Menus_Script_Handler.ArenaMode], menu, out menu.challengeLevels);
+        var driving = LevelList(screen, "DrivingLevels", "Level_", menu.levelCounts[1..Menus_Script_Handler.ArenaMode].Max(), menu, out menu.levels);
+        var arena = LevelList(screen, "ChallengeLevels", "Challenge_", ArenaChallenges, menu, out menu.challengeLevels);
         menu.levelsParent = driving;
         menu.challengeLevelsParent = arena;
         arena.SetActive(false);
@@ -576,7 +598,8 @@ public static class MainMenuScene
         shade.Color = new Color(0.05f, 0.06f, 0.08f, 0.96f);
         Icon(screen, "Icon", IconKind.Gauge, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), 110f, Accent);
         Label(screen, "Text", "LOADING...", 40, TextAnchor.MiddleCenter, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 60f), bold: true);
-        Label(screen, "Hint", "Slow down before the junctions: the wrong branch ends the run.", 22, TextAnchor.MiddleCenter, Muted, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 96f), new Vector2(900f, 36f));
+        var hint = Label(screen, "Hint", "Hint: " + LoadingHints[0], 22, TextAnchor.MiddleCenter, Muted, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 96f), new Vector2(900f, 36f));
+        hint.GameObject.AddComponent<Hint_Populate_Data>().hint_data = LoadingHints;
         screen.SetActive(false);
         return screen;
     }
