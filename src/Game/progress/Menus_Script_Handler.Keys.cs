@@ -20,7 +20,7 @@ public sealed partial class Menus_Script_Handler
     {
         if (CloseMessage()) return;
         if (IsShown(welcomeBonusPanel)) return;
-        if (dailyBonus is { dailyBonusUIObject: { ActiveSelf: true } calendar })
+        if (dailyBonus is { dailyBonusUIObject.ActiveSelf: true })
         {
             // The calendar closes only when its close button is offered (a day on offer waits for its claim).
             if (dailyBonus.crossButton is { ActiveSelf: true }) dailyBonus.DailyBonusToggle(false);
@@ -38,7 +38,7 @@ public sealed partial class Menus_Script_Handler
     {
         if (CloseMessage()) return;
         if (IsShown(welcomeBonusPanel)) { claimWelcomeBonus(); return; }
-        if (dailyBonus is { dailyBonusUIObject: { ActiveSelf: true } })
+        if (dailyBonus is { dailyBonusUIObject.ActiveSelf: true })
         {
             if (dailyBonus.IsOffering) dailyBonus.GiveBonus(dailyBonus.currentBonus);
             else if (dailyBonus.crossButton is { ActiveSelf: true }) dailyBonus.DailyBonusToggle(false);
