@@ -70,6 +70,7 @@ public static class MainMenuScene
 
         var yard = BuildYard(menu);
         var canvas = ProgressUi.Canvas("MenuCanvas", 0);
+        canvas.GameObject.AddComponent<KeepReferenceArea>();
         var root = canvas.GameObject;
 
         var topBar = BuildTopBar(root, menu);
@@ -602,6 +603,24 @@ public static class MainMenuScene
         hint.GameObject.AddComponent<Hint_Populate_Data>().hint_data = LoadingHints;
         screen.SetActive(false);
         return screen;
+    }
+
+    /// <summary>
+    /// Keeps the whole 1280 × 720 layout on screen whatever the window's shape: a wider window adds room at
+    /// the sides, a narrower (4:3) one adds room above and below instead of cutting the sides off.
+    /// </summary>
+    private sealed class KeepReferenceArea : Behaviour
+    {
+        [NonSerialized] private Canvas? canvas;
+
+        protected override void Awake() => canvas = GetComponent<Canvas>();
+
+        protected override void Update()
+        {
+            if (canvas is null) return;
+            var reference = canvas.ReferenceResolution;
+            canvas.MatchWidthOrHeight = Engine.Screen.Width * reference.Y < Engine.Screen.Height * reference.X ? 0f : 1f;
+        }
     }
 
     // ------------------------------------------------------------------ widget kit
