@@ -28,7 +28,11 @@ internal sealed class StaticBatch : IDisposable
     public int ObjectCount { get; private set; }
     public int Rebuilds { get; private set; }
 
-    private readonly record struct Signature(int SetVersion, int Count, long TransformVersions, long MeshVersions);
+    /// <summary>
+    /// What the merged geometry depends on: which static renderers there are (count and identities) and their
+    /// transform and mesh versions. Dynamic renderers coming and going (blinking boards, lamps) change none of it.
+    /// </summary>
+    private readonly record struct Signature(int Count, long Identities, long TransformVersions, long MeshVersions);
 
     private readonly record struct GroupKey(Texture2D? Texture, bool Unlit, Color Emission, Material? TransparentMaterial, int Layer, bool Detail, int CellX, int CellZ);
 
@@ -47,17 +51,18 @@ internal sealed class StaticBatch : IDisposable
     private static Signature Measure(RenderState state)
     {
         var count = 0;
-        long tv = 0, mv = 0;
+        long ids = 0, tv = 0, mv = 0;
         var list = state.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (!IsStatic(r)) continue;
             count++;
+            ids += System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r) * 2654435761L;
             tv += r.Transform.Version;
             mv += r.Mesh!.Version + 31L * (r.Material!.IsTransparent ? 1 : 0);
         }
-        return new Signature(state.RendererSetVersion, count, tv, mv);
+        return new Signature(count, ids, tv, mv);
     }
 
     private bool LooksChanged()
