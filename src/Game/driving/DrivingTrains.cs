@@ -1,7 +1,9 @@
 using System.Numerics;
 using Railyard.Content.Art;
 using Railyard.Content.Rail;
+using Railyard.Content.Trains;
 using Railyard.Engine;
+using Railyard.Progress;
 using Railyard.Rail;
 
 namespace Railyard.Driving;
@@ -40,6 +42,7 @@ public static class DrivingTrains
         var set = EngineObject.Instantiate(TrainTemplates.Train(livery, wagons), root.Transform);
         set.Name = "cars";
         var loco = set.Transform.Find(TrainTemplates.LocomotiveName)!.GameObject;
+        WearGarageLook(set, loco, index);
         loco.Tag = TrainTags.Player;
         loco.AddComponent<WrongPath_FailEvent_Handler>().explosionSpawnPoint = loco;
         loco.AddComponent<LevelCompleteCall_Handler>();
@@ -59,6 +62,32 @@ public static class DrivingTrains
             doors.AddComponent<WagonDoorMotion>();
         }
         return root;
+    }
+
+    /// <summary>
+    /// The locomotive wears the train's own model from the garage (and its saved paint, which the garage
+    /// keeps on the shared body material); its colliders take the model's length and the wagons stand back
+    /// so the cars still keep their gap.
+    /// </summary>
+    private static void WearGarageLook(GameObject set, GameObject loco, int index)
+    {
+        var box = loco.GetComponent<BoxCollider>()!;
+        var railLength = box.Size.Z;
+        var length = TrainLooks.Length(index);
+        var body = loco.Transform.Find("trainBody")!;
+        var railMesh = body.GetComponent<MeshRenderer>();
+        if (railMesh is not null) railMesh.Enabled = false;
+        var look = TrainLooks.Build(index, loco.Transform);
+        if (index < TrainLooks.GarageTrainCount)
+        {
+            var paint = Math.Clamp(Prefs.GetInt(PrefKeys.TrainSelectedColor(index)), 0, TrainLooks.PaintCount(index) - 1);
+            TrainLooks.ApplyPaint(look, index, paint);
+        }
+        box.Size = new Vector3(box.Size.X, box.Size.Y, length);
+        foreach (var crash in body.GetComponentsInChildren<BoxCollider>(true)) crash.Size = new Vector3(crash.Size.X, crash.Size.Y, length - 0.4f);
+        var shift = (length - railLength) / 2f;
+        foreach (var car in set.Transform.Children)
+            if (car.GameObject != loco) car.LocalPosition -= new Vector3(0f, 0f, shift);
     }
 
     /// <summary>Cab, side, high and rear views, all off until the camera button picks one.</summary>

@@ -339,7 +339,8 @@ public sealed class LevelBuilder
 
     private void Tutorial(string kind)
     {
-        var v = Volume<TutorailHandlerScript>("tutorial " + kind, cursor.At(0f, 1.5f, kind == "accelerate" ? -3f : 2f));
+        // Every prompt stands ahead of the cursor, clear of the longest locomotive standing at the start.
+        var v = Volume<TutorailHandlerScript>("tutorial " + kind, cursor.At(0f, 1.5f, kind == "accelerate" ? 6f : 2f));
         var t = v.GetComponent<TutorailHandlerScript>()!;
         t.isTutorialPlay = true;
         t.PressAccelerator = kind == "accelerate";
