@@ -294,17 +294,30 @@ public sealed class Transform : Component
         parent = null;
     }
 
+    /// <summary>Enabled colliders on this object; when it moves, the physics learns that their last-step bounds are stale.</summary>
+    [NonSerialized] internal int colliderCount;
+    /// <summary>The collider when there is exactly one (the usual case), so a move reaches it without a search.</summary>
+    [NonSerialized] internal Collider? soleCollider;
+
     private void MarkDirty()
     {
         Version++;
         worldDirty = true;
+        if (colliderCount > 0) NoteMovedColliders();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+    }
+
+    private void NoteMovedColliders()
+    {
+        if (soleCollider is { } c) c.GameObject.World.Physics.NoteChanged(c);
+        else GameObject.World.Physics.NoteMoved(GameObject);
     }
 
     private void MarkDirtyFromParent()
     {
         Version++;
         worldDirty = true;
+        if (colliderCount > 0) NoteMovedColliders();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 

@@ -13,6 +13,9 @@ public abstract class Collider : Behaviour
     // Engine bookkeeping: a template copy starts without any of it.
     [NonSerialized] internal int id;
     [NonSerialized] internal int slot = -1;
+    /// <summary>Index of this collider's proxy at the last step (valid while <see cref="proxyStamp"/> is that step's).</summary>
+    [NonSerialized] internal int proxyIndex = -1;
+    [NonSerialized] internal int proxyStamp = -1;
     [NonSerialized] private Transform? transform;
     [NonSerialized] private WorldShape shape;
     [NonSerialized] private bool shapeValid;
@@ -72,7 +75,11 @@ public abstract class Collider : Behaviour
 
     internal abstract WorldShape BuildShape(Transform t);
 
-    private protected void InvalidateShape() => shapeValid = false;
+    private protected void InvalidateShape()
+    {
+        shapeValid = false;
+        if (slot >= 0) GameObject.World.Physics.NoteChanged(this);
+    }
 
     /// <summary>The world position of <see cref="Center"/>.</summary>
     internal Vector3 WorldCenter(Transform t) => center == Vector3.Zero ? t.Position : t.TransformPoint(center);

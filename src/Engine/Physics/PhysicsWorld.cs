@@ -37,6 +37,10 @@ public sealed class PhysicsWorld
     // And their bounds, packed tight: the grid walk reads them at random, so they should stay in cache.
     private Bounds[] bounds = new Bounds[256];
     private int proxyCount;
+    // Ray queries between steps read the proxies' packed bounds; colliders that moved, changed or joined since the
+    // step are tested on their own, so answers stay exact without walking every collider object.
+    private bool[] stale = new bool[256];
+    private readonly List<Collider> changedSinceStep = new();
     private int nextId;
     private int stamp;
     private bool delivering;
@@ -65,6 +69,33 @@ public sealed class PhysicsWorld
         if (c.id == 0) c.id = ++nextId;
         c.slot = colliders.Count;
         colliders.Add(c);
+        var t = c.Transform;
+        t.colliderCount++;
+        t.soleCollider = t.colliderCount == 1 ? c : null;
+        NoteChanged(c);
+    }
+
+    /// <summary>An object with colliders moved: their bounds of the last step no longer hold.</summary>
+    internal void NoteMoved(GameObject go)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.slot >= 0) NoteChanged(c);
+    }
+
+    internal void NoteChanged(Collider c)
+    {
+        if (c.proxyStamp == stamp && c.proxyIndex >= 0 && c.proxyIndex < proxyCount)
+        {
+            if (stale[c.proxyIndex]) return;
+            stale[c.proxyIndex] = true;
+        }
+        else if (changedSinceStep.Count > 0 && changedSinceStep[^1] == c)
+        {
+            return;
+        }
+        // A collider is tested on its own until the next step, once (a stale proxy is skipped by the packed walk).
+        changedSinceStep.Add(c);
     }
 
     /// <summary>Leaves the registry; its pairs end (with an exit) at the next step.</summary>
@@ -77,6 +108,12 @@ public sealed class PhysicsWorld
         last.slot = i;
         colliders.RemoveAt(colliders.Count - 1);
         c.slot = -1;
+        var t = c.Transform;
+        t.colliderCount--;
+        t.soleCollider = null;
+        if (t.colliderCount == 1)
+            foreach (var other in t.GameObject.components)
+                if (other is Collider o && o.slot >= 0) t.soleCollider = o;
     }
 
     internal void OnBodyChanged(int delta)
@@ -108,6 +145,7 @@ public sealed class PhysicsWorld
             proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
             shapes = new WorldShape[proxies.Length];
             bounds = new Bounds[proxies.Length];
+            stale = new bool[proxies.Length];
         }
         triggers.Clear();
         var n = 0;
@@ -118,6 +156,9 @@ public sealed class PhysicsWorld
             shapes[n] = s;
             bounds[n] = new Bounds(s.Min, s.Max);
             ref var p = ref proxies[n];
+            c.proxyIndex = n;
+            c.proxyStamp = stamp;
+            stale[n] = false;
             p.Collider = c;
             p.Body = (object?)c.FindBody(this) ?? c;
             p.Min = s.Min;
@@ -129,6 +170,7 @@ public sealed class PhysicsWorld
         // Drop references the previous step left past the end, so removed colliders can be collected.
         if (n < proxyCount) Array.Clear(proxies, n, proxyCount - n);
         proxyCount = n;
+        changedSinceStep.Clear();
     }
 
     /// <summary>
@@ -283,9 +325,23 @@ public sealed class PhysicsWorld
         var invDir = Vector3.One / dir;
         var best = maxDistance;
         var found = false;
-        foreach (var c in colliders)
+        // Colliders unchanged since the last step: their packed bounds are exact, so only those the ray meets are looked at.
+        for (var i = 0; i < proxyCount; i++)
         {
-            if (!RayHit(c, origin, dir, invDir, best, layerMask, hitTriggers, out var candidate)) continue;
+            if (stale[i]) continue;
+            ref readonly var b = ref bounds[i];
+            if (!RayTests.HitsBounds(b.Min, b.Max, origin, invDir, best)) continue;
+            var c = proxies[i].Collider;
+            if (c.slot < 0 || !RayHit(c, origin, dir, invDir, best, layerMask, hitTriggers, out var candidate)) continue;
+            best = candidate.Distance;
+            hit = candidate;
+            found = true;
+        }
+        // The rest: moved, changed or joined since the step.
+        for (var i = 0; i < changedSinceStep.Count; i++)
+        {
+            var c = changedSinceStep[i];
+            if (c.slot < 0 || !RayHit(c, origin, dir, invDir, best, layerMask, hitTriggers, out var candidate)) continue;
             best = candidate.Distance;
             hit = candidate;
             found = true;

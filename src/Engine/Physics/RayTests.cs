@@ -25,10 +25,13 @@ internal static class RayTests
     }
 
     /// <summary>Ray against the ray's bounds test: can it touch the box Min..Max within maxDistance?</summary>
-    public static bool HitsBounds(in WorldShape s, Vector3 origin, Vector3 invDir, float maxDistance)
+    public static bool HitsBounds(in WorldShape s, Vector3 origin, Vector3 invDir, float maxDistance) =>
+        HitsBounds(s.Min, s.Max, origin, invDir, maxDistance);
+
+    public static bool HitsBounds(Vector3 min, Vector3 max, Vector3 origin, Vector3 invDir, float maxDistance)
     {
-        var t0 = (s.Min - origin) * invDir;
-        var t1 = (s.Max - origin) * invDir;
+        var t0 = (min - origin) * invDir;
+        var t1 = (max - origin) * invDir;
         var lo = Vector3.Min(t0, t1);
         var hi = Vector3.Max(t0, t1);
         // A zero direction component gives NaN when the origin lies on a face; treat that axis as open.
