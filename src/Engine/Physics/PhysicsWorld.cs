@@ -326,10 +326,16 @@ public sealed class PhysicsWorld
         var best = maxDistance;
         var found = false;
         // Colliders unchanged since the last step: their packed bounds are exact, so only those the ray meets are looked at.
+        // A short ray first drops every box that misses the box around the whole segment.
+        var finite = float.IsFinite(maxDistance);
+        var end = finite ? origin + dir * maxDistance : origin;
+        var segMin = Vector3.Min(origin, end);
+        var segMax = Vector3.Max(origin, end);
         for (var i = 0; i < proxyCount; i++)
         {
             if (stale[i]) continue;
             ref readonly var b = ref bounds[i];
+            if (finite && (b.Max.X < segMin.X || b.Min.X > segMax.X || b.Max.Z < segMin.Z || b.Min.Z > segMax.Z || b.Max.Y < segMin.Y || b.Min.Y > segMax.Y)) continue;
             if (!RayTests.HitsBounds(b.Min, b.Max, origin, invDir, best)) continue;
             var c = proxies[i].Collider;
             if (c.slot < 0 || !RayHit(c, origin, dir, invDir, best, layerMask, hitTriggers, out var candidate)) continue;
