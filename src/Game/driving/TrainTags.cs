@@ -3,9 +3,9 @@ namespace Railyard.Driving;
 /// <summary>The labels the trackside triggers test on entering objects.</summary>
 public static class TrainTags
 {
-    public const string Player = "Player";
-    public const string Wagon = "trainVagon";
-    public const string Crash = "Train_Collided_TriggerFail";
+    public const string Player = Railyard.Rail.RailLabels.Player;
+    public const string Wagon = Railyard.Rail.RailLabels.TrainVagon;
+    public const string Crash = Railyard.Rail.RailLabels.CrashCollider;
     public const string TurnRight = "Turn Right";
     public const string TurnLeft = "Turn Left";
     public const string Ambient = "Train_Amb";
