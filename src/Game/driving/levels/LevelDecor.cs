@@ -71,7 +71,12 @@ internal sealed class LevelDecor
         if (mode == 3 && random.Next(2) == 0)
         {
             var side = random.Next(2) == 0 ? -1 : 1;
-            Mountains.Add(Static, MeshBuilder.At(at.At(side * (70f + (float)random.NextDouble() * 40f), -2f, length)), random.Next(), 35f + (float)random.NextDouble() * 20f, 30f + (float)random.NextDouble() * 25f);
+            var p = at.At(side * (70f + (float)random.NextDouble() * 40f), -2f, length);
+            var seed = random.Next();
+            var radius = 35f + (float)random.NextDouble() * 20f;
+            var height = 30f + (float)random.NextDouble() * 25f;
+            // A winding line can come back past a mountain: it keeps its whole base clear of every track.
+            roadside.Add((Static, p, radius + 8f, b => Mountains.Add(b, MeshBuilder.At(p), seed, radius, height)));
         }
     }
 
