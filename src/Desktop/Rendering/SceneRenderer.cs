@@ -29,6 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly List<ChunkDraw> opaqueChunks = new();
+    /// <summary>This frame's renderers on objects that are not static (the merged scenery draws the rest).</summary>
+    private readonly List<MeshRenderer> movingRenderers = new();
     private static readonly Comparison<ChunkDraw> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly record struct ChunkDraw(float Distance, StaticChunk Chunk, bool PointLit);
@@ -61,7 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
-        if (!Naive) batch.Update(state);
+        if (!Naive) batch.Update(state, movingRenderers);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -106,7 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         moving.Begin();
         shadows.Begin();
         var castShadows = QualitySettings.Shadows && !camera.Orthographic;
-        var renderers = state.Renderers;
+        var renderers = Naive ? state.Renderers : movingRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

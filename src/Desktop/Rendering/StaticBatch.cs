@@ -44,24 +44,30 @@ internal sealed class StaticBatch : IDisposable
 
     public static bool IsStatic(MeshRenderer r) => r.GameObject.IsStatic && r.Mesh is not null && r.Material is not null;
 
-    /// <summary>Rebuilds when the static set differs from what was merged; true when it did.</summary>
-    public bool Update(RenderState state)
+    /// <summary>
+    /// Rebuilds when the static set differs from what was merged; true when it did. The same pass lists the
+    /// renderers on objects that are not static into <paramref name="moving"/>, so that drawing need not walk
+    /// the static ones again.
+    /// </summary>
+    public bool Update(RenderState state, List<MeshRenderer> moving)
     {
-        var sig = Measure(state);
+        var sig = Measure(state, moving);
         if (sig == built && !LooksChanged()) return false;
         Rebuild(state.Renderers);
         built = sig;
         return true;
     }
 
-    private static Signature Measure(RenderState state)
+    private static Signature Measure(RenderState state, List<MeshRenderer> moving)
     {
+        moving.Clear();
         var count = 0;
         long ids = 0, tv = 0, mv = 0;
         var list = state.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
+            if (!r.GameObject.IsStatic) moving.Add(r);
             if (!IsStatic(r)) continue;
             count++;
             ids += System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r) * 2654435761L;
