@@ -18,29 +18,31 @@ public sealed class PhysicsWorld
         public int Stamp;
     }
 
-    private readonly record struct Bounds(Vector3 Min, Vector3 Max);
-
-    private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase);
+    private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase, long Key);
 
     private readonly World world;
     private readonly List<Collider> colliders = new(256);
-    private readonly SpatialHash grid = new();
-    private readonly List<int> large = new();
-    private readonly List<int> triggers = new();
+    private readonly CellSweep broadphase = new();
+    private readonly List<(int A, int B)> candidates = new();
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<long> ended = new();
     private readonly List<TriggerEvent> events = new();
     private readonly List<TriggerEvent> exits = new();
+    private long[] eventKeys = new long[64];
     private Proxy[] proxies = new Proxy[256];
     // The proxies' shapes side by side: the narrow phase then reads one compact array, not colliders all over the heap.
     private WorldShape[] shapes = new WorldShape[256];
     // And their bounds, packed tight: the grid walk reads them at random, so they should stay in cache.
-    private Bounds[] bounds = new Bounds[256];
+    private ProxyBounds[] bounds = new ProxyBounds[256];
     private int proxyCount;
     // Ray queries between steps read the proxies' packed bounds; colliders that moved, changed or joined since the
     // step are tested on their own, so answers stay exact without walking every collider object.
     private bool[] stale = new bool[256];
     private readonly List<Collider> changedSinceStep = new();
+    // Moves only leave a note here (a move is frequent, a ray between steps is not); a ray turns the notes it has not
+    // seen yet into stale marks, so moving touches nothing but the transform.
+    private readonly List<Transform> movedSinceStep = new();
+    private int movesSeen;
     private int nextId;
     private int stamp;
     private bool delivering;
@@ -72,15 +74,31 @@ public sealed class PhysicsWorld
         var t = c.Transform;
         t.colliderCount++;
         t.soleCollider = t.colliderCount == 1 ? c : null;
+        t.physics = this;
         NoteChanged(c);
     }
 
+    /// <summary>Counts the steps; a transform compares it to note a move once per step.</summary>
+    internal int StepStamp => stamp;
+
     /// <summary>An object with colliders moved: their bounds of the last step no longer hold.</summary>
-    internal void NoteMoved(GameObject go)
+    internal void NoteMoved(Transform t) => movedSinceStep.Add(t);
+
+    /// <summary>Marks stale the colliders of the objects moved since the last look.</summary>
+    private void SeeMoves()
     {
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && c.slot >= 0) NoteChanged(c);
+        for (; movesSeen < movedSinceStep.Count; movesSeen++)
+        {
+            var t = movedSinceStep[movesSeen];
+            if (t.soleCollider is { } sole)
+            {
+                NoteChanged(sole);
+                continue;
+            }
+            var comps = t.GameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider c && c.slot >= 0) NoteChanged(c);
+        }
     }
 
     internal void NoteChanged(Collider c)
@@ -131,9 +149,8 @@ public sealed class PhysicsWorld
         if (delivering) return;
         stamp++;
         BuildProxies();
-        grid.Build(proxies, proxyCount, large);
-        FindGridPairs();
-        FindLargePairs();
+        broadphase.FindPairs(proxies.AsSpan(0, proxyCount), bounds.AsSpan(0, proxyCount), candidates);
+        foreach (var (a, b) in candidates) Consider(a, b);
         CollectEnded();
         Deliver();
     }
@@ -144,81 +161,32 @@ public sealed class PhysicsWorld
         {
             proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
             shapes = new WorldShape[proxies.Length];
-            bounds = new Bounds[proxies.Length];
+            bounds = new ProxyBounds[proxies.Length];
             stale = new bool[proxies.Length];
         }
-        triggers.Clear();
         var n = 0;
         foreach (var c in colliders)
         {
             ref readonly var s = ref c.Shape;
             if (!s.IsFinite) continue;
             shapes[n] = s;
-            bounds[n] = new Bounds(s.Min, s.Max);
+            bounds[n] = new ProxyBounds(s.Min, s.Max);
             ref var p = ref proxies[n];
+            p.Previous = c.proxyStamp == stamp - 1 ? c.proxyIndex : -1;
             c.proxyIndex = n;
             c.proxyStamp = stamp;
             stale[n] = false;
             p.Collider = c;
             p.Body = (object?)c.FindBody(this) ?? c;
-            p.Min = s.Min;
-            p.Max = s.Max;
             p.Trigger = c.IsTrigger;
-            if (p.Trigger) triggers.Add(n);
             n++;
         }
         // Drop references the previous step left past the end, so removed colliders can be collected.
         if (n < proxyCount) Array.Clear(proxies, n, proxyCount - n);
         proxyCount = n;
         changedSinceStep.Clear();
-    }
-
-    /// <summary>
-    /// Walks the grid bucket by bucket (one pass through memory), pairing each trigger entry with the entries after
-    /// it. Two colliders sharing several cells are taken only in the first of them (the one holding the low corner
-    /// of their bounds' overlap), so every pair counts once.
-    /// </summary>
-    private void FindGridPairs()
-    {
-        const SpatialHash.EntryFlags allFirst = SpatialHash.EntryFlags.FirstX | SpatialHash.EntryFlags.FirstY | SpatialHash.EntryFlags.FirstZ;
-        for (var bucket = 0; bucket < grid.BucketCount; bucket++)
-        {
-            var entries = grid.Bucket(bucket, out var triggerCount);
-            for (var p = 0; p < triggerCount; p++)
-            {
-                ref readonly var e = ref entries[p];
-                ref readonly var a = ref bounds[e.Proxy];
-                for (var q = p + 1; q < entries.Length; q++)
-                {
-                    ref readonly var f = ref entries[q];
-                    if (f.Cell != e.Cell || ((e.Flags | f.Flags) & allFirst) != allFirst) continue;
-                    ref readonly var b = ref bounds[f.Proxy];
-                    if (Geometry.BoundsOverlap(a.Min, a.Max, b.Min, b.Max)) Consider(e.Proxy, f.Proxy);
-                }
-            }
-        }
-    }
-
-    /// <summary>Colliders too big for the grid meet everything (if a trigger) or every trigger (if solid) directly.</summary>
-    private void FindLargePairs()
-    {
-        foreach (var l in large)
-        {
-            ref readonly var a = ref proxies[l];
-            if (a.Trigger)
-                for (var j = 0; j < proxyCount; j++) ConsiderLarge(l, j);
-            else
-                foreach (var j in triggers) ConsiderLarge(l, j);
-        }
-    }
-
-    private void ConsiderLarge(int l, int j)
-    {
-        ref readonly var b = ref proxies[j];
-        // Two large ones see each other from both sides; the lower index takes the pair.
-        if (j == l || (b.Large && j < l)) return;
-        ref readonly var a = ref proxies[l];
-        if (Geometry.BoundsOverlap(a.Min, a.Max, b.Min, b.Max)) Consider(l, j);
+        movedSinceStep.Clear();
+        movesSeen = 0;
     }
 
     private void Consider(int i, int j)
@@ -241,7 +209,7 @@ public sealed class PhysicsWorld
             pair.B = y;
         }
         pair.Stamp = stamp;
-        events.Add(new TriggerEvent(x, y, existed ? TriggerPhase.Stay : TriggerPhase.Enter));
+        events.Add(new TriggerEvent(x, y, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
     }
 
     private void CollectEnded()
@@ -250,7 +218,7 @@ public sealed class PhysicsWorld
         {
             if (pair.Stamp == stamp) continue;
             ended.Add(key);
-            exits.Add(new TriggerEvent(pair.A, pair.B, TriggerPhase.Exit));
+            exits.Add(new TriggerEvent(pair.A, pair.B, TriggerPhase.Exit, key));
         }
         foreach (var key in ended) pairs.Remove(key);
         ended.Clear();
@@ -262,6 +230,8 @@ public sealed class PhysicsWorld
     /// </summary>
     private void Deliver()
     {
+        InJoinOrder(exits);
+        InJoinOrder(events);
         delivering = true;
         try
         {
@@ -274,6 +244,17 @@ public sealed class PhysicsWorld
             exits.Clear();
             events.Clear();
         }
+    }
+
+    /// <summary>Pairs in the order their colliders joined: the same from run to run, whatever the broadphase walked first.</summary>
+    private void InJoinOrder(List<TriggerEvent> list)
+    {
+        var n = list.Count;
+        if (n < 2) return;
+        if (eventKeys.Length < n) eventKeys = new long[Math.Max(n, eventKeys.Length * 2)];
+        var span = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < n; i++) eventKeys[i] = span[i].Key;
+        eventKeys.AsSpan(0, n).Sort(span);
     }
 
     private static void DeliverPair(in TriggerEvent e)
@@ -322,6 +303,7 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (!TryRay(direction, maxDistance, out var dir)) return false;
+        SeeMoves();
         var invDir = Vector3.One / dir;
         var best = maxDistance;
         var found = false;
