@@ -43,6 +43,8 @@ internal sealed class CellSweep
     private int[] placed = new int[64];
     private int placedStamp;
     private Box[] boxes = new Box[64];
+    private int[] triggerAt = new int[64];
+    private int triggers;
     private readonly List<int> wide = new();
     private float[] wideMinX = new float[16];
     private int[] wideOrder = new int[16];
@@ -197,24 +199,32 @@ internal sealed class CellSweep
         }
     }
 
+    /// <summary>The boxes in sorted order, and where the triggers among them stand.</summary>
     private void Gather(ReadOnlySpan<Proxy> proxies, ReadOnlySpan<ProxyBounds> bounds)
     {
         Grow(ref boxes, sorted);
+        Grow(ref triggerAt, sorted);
+        var t = 0;
         for (var k = 0; k < sorted; k++)
         {
             var p = order[k];
             ref readonly var b = ref bounds[p];
-            boxes[k] = new Box { Min = b.Min, Max = b.Max, Proxy = p, Trigger = proxies[p].Trigger };
+            var trigger = proxies[p].Trigger;
+            boxes[k] = new Box { Min = b.Min, Max = b.Max, Proxy = p, Trigger = trigger };
+            // Written always, kept only for a trigger: no branch to guess.
+            triggerAt[t] = k;
+            t += trigger ? 1 : 0;
         }
+        triggers = t;
     }
 
     /// <summary>Each filed trigger against the row runs below, level with and above its cell.</summary>
     private void Sweep(List<(int A, int B)> pairs)
     {
         int below = 0, level = 0, above = 0;
-        for (var s = 0; s < sorted; s++)
+        for (var t = 0; t < triggers; t++)
         {
-            if (!boxes[s].Trigger) continue;
+            var s = triggerAt[t];
             var key = keys[s];
             Run(ref below, key - Row - 1, key - Row + 1, s, pairs);
             Run(ref level, key - 1, key + 1, s, pairs);

@@ -30,8 +30,6 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> exits = new();
     private long[] eventKeys = new long[64];
     private Proxy[] proxies = new Proxy[256];
-    // The proxies' shapes side by side: the narrow phase then reads one compact array, not colliders all over the heap.
-    private WorldShape[] shapes = new WorldShape[256];
     // And their bounds, packed tight: the grid walk reads them at random, so they should stay in cache.
     private ProxyBounds[] bounds = new ProxyBounds[256];
     private int proxyCount;
@@ -150,26 +148,33 @@ public sealed class PhysicsWorld
         stamp++;
         BuildProxies();
         broadphase.FindPairs(proxies.AsSpan(0, proxyCount), bounds.AsSpan(0, proxyCount), candidates);
-        foreach (var (a, b) in candidates) Consider(a, b);
+        NarrowPhase();
         CollectEnded();
         Deliver();
     }
+
+    private const int PrefetchAhead = 8;
+    // A collider or a transform spans about four cache lines.
+    private const int ObjectLines = 4;
 
     private void BuildProxies()
     {
         if (proxies.Length < colliders.Count)
         {
             proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
-            shapes = new WorldShape[proxies.Length];
             bounds = new ProxyBounds[proxies.Length];
             stale = new bool[proxies.Length];
         }
         var n = 0;
-        foreach (var c in colliders)
+        var list = CollectionsMarshal.AsSpan(colliders);
+        for (var i = 0; i < list.Length; i++)
         {
+            // Colliders ahead, then (once those have arrived) their transforms: the loads overlap instead of queueing.
+            if (i + PrefetchAhead < list.Length) Prefetch.Object(list[i + PrefetchAhead], ObjectLines);
+            if (i + PrefetchAhead / 2 < list.Length) Prefetch.Object(list[i + PrefetchAhead / 2].CachedTransform, ObjectLines);
+            var c = list[i];
             ref readonly var s = ref c.Shape;
             if (!s.IsFinite) continue;
-            shapes[n] = s;
             bounds[n] = new ProxyBounds(s.Min, s.Max);
             ref var p = ref proxies[n];
             p.Previous = c.proxyStamp == stamp - 1 ? c.proxyIndex : -1;
@@ -179,6 +184,7 @@ public sealed class PhysicsWorld
             p.Collider = c;
             p.Body = (object?)c.FindBody(this) ?? c;
             p.Trigger = c.IsTrigger;
+            p.Id = c.id;
             n++;
         }
         // Drop references the previous step left past the end, so removed colliders can be collected.
@@ -189,19 +195,36 @@ public sealed class PhysicsWorld
         movesSeen = 0;
     }
 
+    /// <summary>The exact test of each candidate pair; the colliders of the pairs ahead are loaded meanwhile.</summary>
+    private void NarrowPhase()
+    {
+        var list = CollectionsMarshal.AsSpan(candidates);
+        for (var k = 0; k < list.Length; k++)
+        {
+            if (k + PrefetchAhead < list.Length)
+            {
+                var (i, j) = list[k + PrefetchAhead];
+                Prefetch.Object(proxies[i].Collider, ObjectLines);
+                Prefetch.Object(proxies[j].Collider, ObjectLines);
+            }
+            Consider(list[k].A, list[k].B);
+        }
+    }
+
     private void Consider(int i, int j)
     {
         ref readonly var a = ref proxies[i];
         ref readonly var b = ref proxies[j];
         if (ReferenceEquals(a.Body, b.Body)) return;
-        if (!Overlap.Test(shapes[i], shapes[j])) return;
-        Touch(a.Collider, b.Collider);
+        if (!Overlap.Test(a.Collider.StepShape, b.Collider.StepShape)) return;
+        if (a.Id < b.Id) Touch(a.Collider, b.Collider, a.Id, b.Id);
+        else Touch(b.Collider, a.Collider, b.Id, a.Id);
     }
 
-    private void Touch(Collider x, Collider y)
+    /// <summary>Records the pair (<paramref name="x"/> the one with the lower id) as touching at this step.</summary>
+    private void Touch(Collider x, Collider y, int xId, int yId)
     {
-        if (x.id > y.id) (x, y) = (y, x);
-        var key = ((long)x.id << 32) | (uint)y.id;
+        var key = ((long)xId << 32) | (uint)yId;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var existed);
         if (!existed)
         {
@@ -235,8 +258,8 @@ public sealed class PhysicsWorld
         delivering = true;
         try
         {
-            foreach (var e in exits) DeliverPair(e);
-            foreach (var e in events) DeliverPair(e);
+            DeliverAll(exits);
+            DeliverAll(events);
         }
         finally
         {
@@ -255,6 +278,22 @@ public sealed class PhysicsWorld
         var span = CollectionsMarshal.AsSpan(list);
         for (var i = 0; i < n; i++) eventKeys[i] = span[i].Key;
         eventKeys.AsSpan(0, n).Sort(span);
+    }
+
+    /// <summary>The events in order, loading the objects of those a few ahead: thousands of pairs reach all over the heap.</summary>
+    private static void DeliverAll(List<TriggerEvent> list)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        for (var k = 0; k < span.Length; k++)
+        {
+            if (k + PrefetchAhead < span.Length)
+            {
+                ref readonly var ahead = ref span[k + PrefetchAhead];
+                Prefetch.Object(ahead.A.GameObject, 1);
+                Prefetch.Object(ahead.B.GameObject, 1);
+            }
+            DeliverPair(span[k]);
+        }
     }
 
     private static void DeliverPair(in TriggerEvent e)

@@ -8,5 +8,7 @@ internal struct Proxy
     public object Body;
     /// <summary>This collider's proxy index at the step before, or -1: lets the broadphase keep its order.</summary>
     public int Previous;
+    /// <summary>The collider's lifelong id, here so pairing it needs no look at the collider.</summary>
+    public int Id;
     public bool Trigger;
 }
