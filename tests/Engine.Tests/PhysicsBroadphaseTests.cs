@@ -15,6 +15,7 @@ public class PhysicsBroadphaseTests
     [InlineData("far from the origin", 5)]
     [InlineData("stacked in one spot", 6)]
     [InlineData("bodies", 7)]
+    [InlineData("edge to edge", 8)]
     public void The_step_finds_exactly_the_pairs_a_test_of_every_pair_finds(string scene, int seed)
     {
         using var host = StepHost();
@@ -64,6 +65,7 @@ public class PhysicsBroadphaseTests
     private static List<Collider> Build(string scene, Random rng)
     {
         var list = new List<Collider>();
+        if (scene == "edge to edge") return EdgeToEdge(rng);
         var origin = scene == "far from the origin" ? new Vector3(1e5f, -3e4f, 2e5f) : Vector3.Zero;
         var spread = scene == "stacked in one spot" ? 1.5f : 12f;
         var bodies = new List<Transform>();
@@ -109,6 +111,29 @@ public class PhysicsBroadphaseTests
             rail.Direction = 0;
             rail.Radius = 0.3f;
             list.AddRange([ground, zone, rail]);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Upright boxes of mixed widths laid face to face in rows that touch, across zero: every pair only touches, at
+    /// exactly the edges where a search that cuts its range one float short would miss it.
+    /// </summary>
+    private static List<Collider> EdgeToEdge(Random rng)
+    {
+        var list = new List<Collider>();
+        float[] widths = [0.5f, 1f, 2f, 0.25f];
+        for (var row = -3; row < 4; row++)
+        {
+            var x = -6f;
+            for (var k = 0; x < 6f; k++)
+            {
+                var w = widths[rng.Next(widths.Length)];
+                var box = Add<BoxCollider>($"e{row}_{k}", new Vector3(x + w / 2, 0, row + 0.5f), trigger: rng.Next(3) == 0);
+                box.Size = new Vector3(w, 1, 1);
+                list.Add(box);
+                x += w;
+            }
         }
         return list;
     }

@@ -3,12 +3,13 @@ using System.Numerics;
 namespace Railyard.Engine;
 
 /// <summary>
-/// The broadphase. Each collider is filed under the ground cell (X, Z) that holds the low corner of its bounds, and
-/// a cell is at least as wide as the colliders filed there, so two that overlap sit in the same or in neighbouring
-/// cells. Sorted row by row, a cell's neighbours are three short runs of the list, which a sweep over the triggers
-/// in that same order reaches with cursors that only move forward. The last step's order is kept, so the sort is a
-/// handful of swaps, and the sweep reads the packed boxes almost in sequence. The few colliders wider than a cell
-/// look up the rows they cover, and meet each other along X.
+/// The broadphase. Each collider is filed under the row (a band along X, at least as deep in Z as the colliders
+/// filed) that holds the low Z of its bounds, and within the row by its low X; so two that overlap sit in the same
+/// or in neighbouring rows, and a collider's partners are three short runs of the sorted list (from its low X less
+/// the widest filed collider, up to its high X), which a sweep over the triggers in that same order reaches with
+/// cursors that only move forward. The last step's order is kept, so the sort is a handful of swaps, and the sweep
+/// reads the packed boxes almost in sequence. The few colliders wider than a row look up the rows they cover, and
+/// meet each other along X.
 /// </summary>
 internal sealed class CellSweep
 {
@@ -32,6 +33,8 @@ internal sealed class CellSweep
     private const int MovesPerEntry = 8;
 
     private double inverseCell = 1;
+    // The widest filed collider along X: how far before a collider's low X a partner's low X may lie.
+    private double reach;
     private float nextCell;
     private float typicalWidth;
     private ulong[] keyOf = new ulong[64];
@@ -117,6 +120,7 @@ internal sealed class CellSweep
         var limit = typicalWidth * CellPerTypicalWidth;
         var widest = 0f;
         long exponents = 0;
+        double filedReach = 0;
         for (var i = 0; i < count; i++)
         {
             ref readonly var b = ref bounds[i];
@@ -124,14 +128,17 @@ internal sealed class CellSweep
             exponents += Exponent(w);
             if (w <= limit && w > widest) widest = w;
             // In double, so the width and the cell compare without rounding however far out the collider is.
-            if (Math.Max((double)b.Max.X - b.Min.X, (double)b.Max.Z - b.Min.Z) > fits)
+            var across = (double)b.Max.X - b.Min.X;
+            if (Math.Max(across, (double)b.Max.Z - b.Min.Z) > fits)
             {
                 keyOf[i] = WideKey;
                 wide.Add(i);
                 continue;
             }
-            keyOf[i] = Key(Cell(b.Min.Z), Cell(b.Min.X));
+            if (across > filedReach) filedReach = across;
+            keyOf[i] = Key(Cell(b.Min.Z), Sortable(b.Min.X));
         }
+        reach = filedReach;
         if (count > 0) typicalWidth = MathF.ScaleB(1f, (int)(exponents / count));
         nextCell = CellFor(widest);
     }
@@ -218,17 +225,19 @@ internal sealed class CellSweep
         triggers = t;
     }
 
-    /// <summary>Each filed trigger against the row runs below, level with and above its cell.</summary>
+    /// <summary>Each filed trigger against the runs of the row below, its own row and the row above.</summary>
     private void Sweep(List<(int A, int B)> pairs)
     {
         int below = 0, level = 0, above = 0;
         for (var t = 0; t < triggers; t++)
         {
             var s = triggerAt[t];
-            var key = keys[s];
-            Run(ref below, key - Row - 1, key - Row + 1, s, pairs);
-            Run(ref level, key - 1, key + 1, s, pairs);
-            Run(ref above, key + Row - 1, key + Row + 1, s, pairs);
+            ref readonly var a = ref boxes[s];
+            var row = keys[s] & ~(Row - 1);
+            ulong low = From(a.Min.X), high = Sortable(a.Max.X);
+            Run(ref below, row - Row + low, row - Row + high, s, pairs);
+            Run(ref level, row + low, row + high, s, pairs);
+            Run(ref above, row + Row + low, row + Row + high, s, pairs);
         }
     }
 
@@ -254,7 +263,7 @@ internal sealed class CellSweep
         {
             ref readonly var ba = ref bounds[a];
             var trigger = proxies[a].Trigger;
-            uint z0 = Cell(ba.Min.Z) - 1, z1 = Cell(ba.Max.Z), x0 = Cell(ba.Min.X) - 1, x1 = Cell(ba.Max.X);
+            uint z0 = Cell(ba.Min.Z) - 1, z1 = Cell(ba.Max.Z), x0 = From(ba.Min.X), x1 = Sortable(ba.Max.X);
             if ((long)(z1 - z0 + 1) * 16 >= sorted)
             {
                 for (var j = 0; j < sorted; j++) TestWide(a, ba, trigger, j, pairs);
@@ -313,14 +322,33 @@ internal sealed class CellSweep
         return lo;
     }
 
-    /// <summary>The cell along one axis, offset to start at 1 so that the cell before it still has a key.</summary>
+    /// <summary>
+    /// The lowest X key a partner of a collider starting at <paramref name="minX"/> can have: the widest filed collider
+    /// further down, rounded down so that a partner that only touches is never cut off.
+    /// </summary>
+    private uint From(float minX)
+    {
+        var exact = minX - reach;
+        var f = (float)exact;
+        if (f > exact) f = MathF.BitDecrement(f);
+        return Sortable(f);
+    }
+
+    /// <summary>A float's bits turned so that they sort as the floats do (minus zero taken as zero).</summary>
+    private static uint Sortable(float v)
+    {
+        var bits = BitConverter.SingleToUInt32Bits(v + 0f);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+    }
+
+    /// <summary>The row of a coordinate along Z, offset to start at 1 so that the row before it still has a key.</summary>
     private uint Cell(float v)
     {
         var c = Math.Floor(v * inverseCell);
         return (uint)((c < -CoordLimit ? -CoordLimit : c > CoordLimit ? CoordLimit : (int)c) + CoordLimit + 1);
     }
 
-    private static ulong Key(uint z, uint x) => ((ulong)z << 32) | x;
+    private static ulong Key(uint row, uint x) => ((ulong)row << 32) | x;
 
     /// <summary>Keeps what the array holds: the kept order must survive a growing world.</summary>
     private static void Grow<T>(ref T[] array, int length)

@@ -153,7 +153,7 @@ public sealed class PhysicsWorld
         Deliver();
     }
 
-    private const int PrefetchAhead = 8;
+    private const int PrefetchAhead = 16;
     // A collider or a transform spans about four cache lines.
     private const int ObjectLines = 4;
 
