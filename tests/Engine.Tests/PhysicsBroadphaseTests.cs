@@ -23,12 +23,12 @@ public class PhysicsBroadphaseTests
         var colliders = Build(scene, rng);
         // One collider per object, so each recorder hears exactly its own collider's pairs.
         var logs = colliders.ToDictionary(c => c, c => c.Record());
-        for (var round = 0; round < 3; round++)
+        for (var round = 0; round < 4; round++)
         {
             host.World.Physics.Step();
             var found = new List<(Collider A, Collider B)>();
             host.World.Physics.CopyPairs(found);
-            var expected = EveryPair(colliders);
+            var expected = EveryPair(colliders.Where(c => c.IsActiveAndEnabled).ToList());
             Assert.True(expected.Count > 0, "the scene should hold some pairs");
             Assert.Equal(expected.Count, found.Count);
             Assert.Equal(expected, found.Select(Key).ToHashSet());
@@ -40,9 +40,16 @@ public class PhysicsBroadphaseTests
                 logs[c].Calls.Clear();
             }
 
-            // Shuffle everything a little and look again.
-            foreach (var c in colliders)
-                c.Transform.Position += new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f);
+            // Shuffle everything a little and look again; then switch some off (the rest renumbered) and back on,
+            // and at the last round throw everything far: the order kept from the step before is then no help.
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                c.Transform.Position += round == 2
+                    ? new Vector3(rng.NextSingle() - 0.5f, 0, rng.NextSingle() - 0.5f) * 20
+                    : new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f);
+                if (i % 5 == 0) c.Enabled = round != 0;
+            }
         }
     }
 
