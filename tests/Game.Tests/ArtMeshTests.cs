@@ -30,6 +30,10 @@ public class ArtMeshTests
         ["station"] = () => Buildings.StationBuilding(),
         ["mountain"] = () => Mountains.Build(7),
         ["track"] = () => TrackMesh.Build([new(0, 0, 0), new(0, 0, 10), new(3, 1, 20)]),
+        ["far conifer"] = () => Parts("far conifer", b => Trees.AddFar(b, TreeKind.Conifer, Matrix4x4.Identity, 3)),
+        ["far round tree"] = () => Parts("far round tree", b => Trees.AddFar(b, TreeKind.Round, Matrix4x4.Identity, 4)),
+        ["far poplar"] = () => Parts("far poplar", b => Trees.AddFar(b, TreeKind.Poplar, Matrix4x4.Identity, 5)),
+        ["far track"] = () => Parts("far track", b => TrackMesh.AppendFar(b, [new(0, 0, 0), new(0, 0, 10), new(3, 1, 20)])),
         ["bogie"] = () => Parts("bogie", b => TrainParts.Bogie(b, Matrix4x4.Identity, Palette.SteelDark)),
         ["underframe"] = () => Parts("underframe", b => TrainParts.Underframe(b, Matrix4x4.Identity, Palette.SteelDark, 16)),
         ["coach"] = () => Parts("coach", b => TrainParts.CoachBody(b, Matrix4x4.Identity, Palette.Liveries[0])),
@@ -45,6 +49,22 @@ public class ArtMeshTests
     [Theory]
     [MemberData(nameof(KitMeshNames))]
     public void Kit_meshes_are_well_formed(string name) => ArtMeshChecks.WellFormed(KitMeshes[name]());
+
+    /// <summary>A far look stands in for its near look from afar: about the same size, a small share of the faces.</summary>
+    [Theory]
+    [InlineData("conifer", "far conifer", 0.25f)]
+    [InlineData("round tree", "far round tree", 0.25f)]
+    [InlineData("poplar", "far poplar", 0.4f)]
+    [InlineData("track", "far track", 0.3f)]
+    public void Far_looks_keep_the_size_with_a_fraction_of_the_faces(string near, string far, float faceShare)
+    {
+        var (n, f) = (KitMeshes[near](), KitMeshes[far]());
+        Assert.True(f.Triangles.Length <= n.Triangles.Length * faceShare, $"{far} has {f.Triangles.Length / 3} faces, {near} {n.Triangles.Length / 3}");
+        var nearSize = n.BoundsMax - n.BoundsMin;
+        var farSize = f.BoundsMax - f.BoundsMin;
+        for (var axis = 0; axis < 3; axis++)
+            Assert.InRange(farSize[axis], nearSize[axis] * 0.75f, nearSize[axis] * 1.2f);
+    }
 
     [Theory]
     [MemberData(nameof(KitMeshNames))]

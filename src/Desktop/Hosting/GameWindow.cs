@@ -1,3 +1,4 @@
+using Railyard.Engine;
 using Raylib_cs;
 
 namespace Railyard.Desktop.Hosting;
@@ -37,19 +38,20 @@ internal static class GameWindow
         if (MissingDisplayReason() is { } reason) return reason;
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
-        if (multisample) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        // Raylib saves its own F12 screenshot into the working directory it sees at start-up; give it a
-        // scratch folder (removed at close) so that only our screenshot, in the data folder, is kept.
-        var cwd = Environment.CurrentDirectory;
-        scratchDirectory = Path.Combine(Path.GetTempPath(), $"railyard-raylib-{Environment.ProcessId}");
-        Directory.CreateDirectory(scratchDirectory);
-        Environment.CurrentDirectory = scratchDirectory;
-        try { Raylib.InitWindow(width, height, Title); }
-        finally { Environment.CurrentDirectory = cwd; }
-        if (!Raylib.IsWindowReady()) return "the display or its OpenGL 3.3 driver refused to create it";
+        if (!Init(width, height, multisample ? flags | ConfigFlags.Msaa4xHint : flags)) return "the display or its OpenGL 3.3 driver refused to create it";
+        Rendering.GlDriver.Load();
+        if (multisample && Rendering.GlDriver.IsSoftware)
+        {
+            // Multisampling on a CPU rasteriser costs about as much as the rest of the frame; the samples are
+            // fixed when the window is made, so it is made again without.
+            Log.Info($"OpenGL is drawn in software here ({Rendering.GlDriver.Renderer}): anti-aliasing is off to keep the frame rate");
+            Raylib.CloseWindow();
+            multisample = false;
+            if (!Init(width, height, flags)) return "the display or its OpenGL 3.3 driver refused to create it";
+            Rendering.GlDriver.Load();
+        }
         IsOpen = true;
         Multisampled = multisample;
         // Escape belongs to the game (pause), not to closing the window.
@@ -57,6 +59,20 @@ internal static class GameWindow
         Raylib.SetWindowMinSize(320, 200);
         if (fullscreen) ToggleFullscreen();
         return null;
+    }
+
+    private static bool Init(int width, int height, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        // Raylib saves its own F12 screenshot into the working directory it sees at start-up; give it a
+        // scratch folder (removed at close) so that only our screenshot, in the data folder, is kept.
+        var cwd = Environment.CurrentDirectory;
+        scratchDirectory ??= Path.Combine(Path.GetTempPath(), $"railyard-raylib-{Environment.ProcessId}");
+        Directory.CreateDirectory(scratchDirectory);
+        Environment.CurrentDirectory = scratchDirectory;
+        try { Raylib.InitWindow(width, height, Title); }
+        finally { Environment.CurrentDirectory = cwd; }
+        return Raylib.IsWindowReady();
     }
 
     /// <summary>Fullscreen as a borderless window over the whole monitor (no video mode change).</summary>

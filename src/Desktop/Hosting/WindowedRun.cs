@@ -120,8 +120,17 @@ internal static class WindowedRun
     {
         var stats = new FrameStats();
         var ticks = new FrameStats();
+        var scenes = new FrameStats();
+        var canvases = new FrameStats();
         long drawCalls = 0, triangles = 0;
-        loop.FrameDone = () => { drawCalls += loop.Renderer.DrawCalls; triangles += loop.Renderer.Scene.Triangles; ticks.Add(loop.TickMilliseconds); };
+        loop.FrameDone = () =>
+        {
+            drawCalls += loop.Renderer.DrawCalls;
+            triangles += loop.Renderer.Scene.Triangles;
+            ticks.Add(loop.TickMilliseconds);
+            scenes.Add(loop.Renderer.SceneMilliseconds);
+            canvases.Add(loop.Renderer.CanvasMilliseconds);
+        };
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         RunFor(loop, options.RunSeconds, stats);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -135,6 +144,7 @@ internal static class WindowedRun
         Console.WriteLine(string.Format(c, "frame time p99: {0:0.00} ms", stats.Percentile(99)));
         Console.WriteLine(string.Format(c, "FPS: {0:0.0}", stats.FramesPerSecond));
         Console.WriteLine(string.Format(c, "tick and draw submission p50: {0:0.00} ms (the rest of a frame is rasterising and presenting)", ticks.Percentile(50)));
+        Console.WriteLine(string.Format(c, "of which 3D submission p50: {0:0.00} ms, canvas submission p50: {1:0.00} ms", scenes.Percentile(50), canvases.Percentile(50)));
         Console.WriteLine(string.Format(c, "allocated per frame: {0:0} B", allocated / (double)frames));
         Console.WriteLine(string.Format(c, "draw calls per frame: {0:0} ({1} static objects merged into {2} meshes, rebuilt {3} times)", drawCalls / (double)frames, scene.StaticObjects, scene.StaticChunks, scene.StaticRebuilds));
         Console.WriteLine(string.Format(c, "triangles per frame: {0:0}", triangles / (double)frames));

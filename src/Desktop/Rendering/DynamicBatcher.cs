@@ -28,7 +28,7 @@ internal sealed class DynamicBatcher : IDisposable
     private readonly Dictionary<LookKey, Group> groups = new();
     private readonly List<Group> order = new();
 
-    public static bool Eligible(MeshRenderer r) => r.Mesh!.VertexCount <= MaxVerticesPerObject && !r.Material!.IsTransparent;
+    public static bool Eligible(Mesh mesh) => mesh.VertexCount <= MaxVerticesPerObject;
 
     public void Begin()
     {
@@ -39,8 +39,8 @@ internal sealed class DynamicBatcher : IDisposable
         }
     }
 
-    /// <summary>Adds one object; a full buffer is drawn at once through <paramref name="draw"/>.</summary>
-    public void Add(MeshRenderer r, in Matrix4x4 world, Action<GpuMesh, Material> draw)
+    /// <summary>Adds one opaque object drawn with <paramref name="mesh"/> (its look for this distance); a full buffer is drawn at once through <paramref name="draw"/>.</summary>
+    public void Add(MeshRenderer r, Mesh mesh, in Matrix4x4 world, Action<GpuMesh, Material> draw)
     {
         var m = r.Material!;
         var key = new LookKey(m.MainTexture, m.Unlit, m.Emission);
@@ -50,8 +50,8 @@ internal sealed class DynamicBatcher : IDisposable
             order.Add(g);
         }
         g.Look = m;
-        if (!g.Staging.Fits(r.Mesh!)) Flush(g, draw);
-        g.Staging.Append(r.Mesh!, world, m.Color.WithAlpha(1f));
+        if (!g.Staging.Fits(mesh)) Flush(g, draw);
+        g.Staging.Append(mesh, world, m.Color.WithAlpha(1f));
     }
 
     /// <summary>Draws what is left in every group.</summary>

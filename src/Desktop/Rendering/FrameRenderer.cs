@@ -24,20 +24,28 @@ internal sealed class FrameRenderer : IDisposable
 
     public int DrawCalls => Scene.DrawCalls + Canvases.GraphicsDrawn;
 
+    /// <summary>Milliseconds the last frame took to send its 3D view and its canvases to the driver.</summary>
+    public double SceneMilliseconds { get; private set; }
+    public double CanvasMilliseconds { get; private set; }
+
     /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Render(World world)
     {
         WarnAboutLateAntiAliasing();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Scene.Render(world.Rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var sceneDone = System.Diagnostics.Stopwatch.GetTimestamp();
         Canvases.Render(world);
+        SceneMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started, sceneDone).TotalMilliseconds;
+        CanvasMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(sceneDone).TotalMilliseconds;
     }
 
     private bool warnedAntiAliasing;
 
-    /// <summary>Multisampling is chosen when the window opens; a later change of quality level cannot switch it.</summary>
+    /// <summary>Multisampling is chosen when the window opens (and never on a software rasteriser); a later change of quality level cannot switch it.</summary>
     private void WarnAboutLateAntiAliasing()
     {
-        if (warnedAntiAliasing || (QualitySettings.AntiAliasing > 0) == Hosting.GameWindow.Multisampled) return;
+        if (warnedAntiAliasing || GlDriver.IsSoftware || (QualitySettings.AntiAliasing > 0) == Hosting.GameWindow.Multisampled) return;
         warnedAntiAliasing = true;
         Log.Info("The new quality level's anti-aliasing takes effect the next time the game starts");
     }

@@ -50,4 +50,12 @@ internal readonly struct Frustum
     /// <summary>Distance from a point to the nearest point of a box (0 inside).</summary>
     public static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) =>
         Vector3.Distance(p, Vector3.Clamp(p, min, max));
+
+    /// <summary>How far along the view direction the nearest corner of a box lies (negative behind the eye).</summary>
+    public static float NearestDepth(Vector3 eye, Vector3 forward, Vector3 min, Vector3 max)
+    {
+        var center = (min + max) * 0.5f;
+        var extent = (max - min) * 0.5f;
+        return Vector3.Dot(center - eye, forward) - Vector3.Dot(extent, Vector3.Abs(forward));
+    }
 }

@@ -5,16 +5,21 @@ using EngineColor = Railyard.Engine.Color;
 namespace Railyard.Desktop.Rendering;
 
 /// <summary>
-/// The one shader meshes are drawn with: a directional sun, a few point lights, ambient light, emission,
-/// and distance fog, all in engine world space (the model matrix is the engine's own). Unlit materials
-/// skip light and fog.
+/// The shader meshes are drawn with: a directional sun, ambient light, emission and distance fog, with up
+/// to four point lights, all in engine world space (the model matrix is the engine's own). Unlit
+/// materials skip light and fog.
+/// Sun, ambient light and fog are worked out per vertex: the art is flat-shaded, so a face's normal is the
+/// same at its corners and per-vertex sun light is exact, and fog follows view depth, which is linear across
+/// a triangle and so interpolates exactly however large the triangle is. That leaves a fragment almost
+/// nothing to do, which is most of the frame on a software rasteriser. Point lights fall off with
+/// distance, which does not interpolate, so draws that a point light reaches use a variant that lights
+/// per fragment; so do textured draws, which sample per fragment anyway.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -22,47 +27,76 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform int unlit;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform int fogEnabled;
+        uniform vec2 fogRange;
+        out vec4 shade;
+        out float fogAmount;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef POINT_LIGHTS
         out vec3 fragWorldPos;
         out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
+        out vec3 baseColor;
+        #endif
         void main()
         {
-            fragWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 base = colDiffuse * vertexColor;
+            if (unlit == 1)
+            {
+                shade = base;
+                fogAmount = 0.0;
+            }
+            else
+            {
+                shade = vec4(base.rgb * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0)), base.a);
+                fogAmount = fogEnabled == 1 ? (dot(worldPos - viewPosition, viewForward) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001) : 0.0;
+            }
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+        #endif
+        #ifdef POINT_LIGHTS
+            fragWorldPos = worldPos;
+            fragNormal = n;
+            baseColor = unlit == 1 ? vec3(0.0) : base.rgb;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
+        in vec4 shade;
+        in float fogAmount;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef POINT_LIGHTS
         in vec3 fragWorldPos;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 emissionColor;
-        uniform int unlit;
-        uniform vec3 viewPosition;
-        uniform int fogEnabled;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        in vec3 baseColor;
         uniform int pointCount;
         uniform vec4 pointPositions[4];
         uniform vec3 pointColors[4];
+        #endif
+        uniform vec3 emissionColor;
+        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (unlit == 1) { finalColor = base; return; }
+            vec4 c = shade;
+        #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);
-            vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            vec3 light = vec3(0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPositions[i].xyz - fragWorldPos;
@@ -70,67 +104,40 @@ internal sealed class LitShader : IDisposable
                 float falloff = clamp(1.0 - d / pointPositions[i].w, 0.0, 1.0);
                 light += pointColors[i] * max(dot(n, toLight / max(d, 0.0001)), 0.0) * falloff * falloff;
             }
-            vec3 c = base.rgb * light + emissionColor;
-            if (fogEnabled == 1)
-            {
-                float f = clamp((distance(fragWorldPos, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                c = mix(c, fogColor, f);
-            }
-            finalColor = vec4(c, base.a);
+            c.rgb += baseColor * light;
+        #endif
+        #ifdef TEXTURED
+            c *= texture(texture0, fragTexCoord);
+        #endif
+            finalColor = vec4(mix(c.rgb + emissionColor, fogColor, clamp(fogAmount, 0.0, 1.0)), c.a);
         }
         """;
 
-    private readonly int sunDirection, sunColor, ambientColor, emissionColor, unlit, viewPosition, fogEnabled, fogColor, fogRange,
-        pointCount, pointPositions, pointColors;
-    private int lastUnlit = -1;
-    private Vector3 lastEmission = new(-1);
+    // Indexed by (textured ? 1 : 0) | (pointLit ? 2 : 0).
+    private readonly LitProgram[] programs = new LitProgram[4];
     private readonly Vector4[] pointPositionValues = new Vector4[MaxPointLights];
     private readonly Vector3[] pointColorValues = new Vector3[MaxPointLights];
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile on this GPU driver (OpenGL 3.3 is needed)");
-        sunDirection = Loc("sunDirection");
-        sunColor = Loc("sunColor");
-        ambientColor = Loc("ambientColor");
-        emissionColor = Loc("emissionColor");
-        unlit = Loc("unlit");
-        viewPosition = Loc("viewPosition");
-        fogEnabled = Loc("fogEnabled");
-        fogColor = Loc("fogColor");
-        fogRange = Loc("fogRange");
-        pointCount = Loc("pointCount");
-        pointPositions = Loc("pointPositions");
-        pointColors = Loc("pointColors");
+        for (var i = 0; i < programs.Length; i++)
+        {
+            var header = "#version 330\n" + ((i & 1) != 0 ? "#define TEXTURED\n" : "") + ((i & 2) != 0 ? "#define POINT_LIGHTS\n" : "");
+            programs[i] = new LitProgram(header + VertexSource, header + FragmentSource, (i & 2) != 0);
+        }
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        Material.Shader = programs[0].Shader;
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>Where the matrices and the colour go, for draws that bypass DrawMesh.</summary>
-    public int MvpLocation => Location(ShaderLocationIndex.MatrixMvp);
-    public int ModelLocation => Location(ShaderLocationIndex.MatrixModel);
-    public int NormalLocation => Location(ShaderLocationIndex.MatrixNormal);
-    public int DiffuseLocation => Location(ShaderLocationIndex.ColorDiffuse);
-
-    private unsafe int Location(ShaderLocationIndex index) => Shader.Locs[(int)index];
-
-    /// <summary>The one Raylib material every draw goes through; colour and texture are set per draw.</summary>
+    /// <summary>The one Raylib material every DrawMesh goes through; shader, colour and texture are set per draw.</summary>
     public Material Material;
 
-    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+    /// <summary>The variant for a draw: with a texture or not, reached by a point light or not.</summary>
+    public LitProgram For(bool textured, bool pointLit) => programs[(textured ? 1 : 0) | (pointLit ? 2 : 0)];
 
-    public void SetScene(Vector3 sunDir, EngineColor sun, EngineColor ambient, Vector3 eye, bool fog, EngineColor fogCol, float fogStart, float fogEnd)
+    public void SetScene(Vector3 sunDir, EngineColor sun, EngineColor ambient, Vector3 eye, Vector3 forward, bool fog, EngineColor fogCol, float fogStart, float fogEnd)
     {
-        Set(sunDirection, sunDir);
-        Set(sunColor, Rgb(sun));
-        Set(ambientColor, Rgb(ambient));
-        Set(viewPosition, eye);
-        Raylib.SetShaderValue(Shader, fogEnabled, fog ? 1 : 0, ShaderUniformDataType.Int);
-        Set(fogColor, Rgb(fogCol));
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        foreach (var p in programs) p.SetScene(sunDir, Rgb(sun), Rgb(ambient), eye, forward, fog, Rgb(fogCol), new Vector2(fogStart, fogEnd));
     }
 
     /// <summary>Point lights: position and range, colour times intensity.</summary>
@@ -142,27 +149,13 @@ internal sealed class LitShader : IDisposable
             pointPositionValues[i] = new Vector4(lights[i].position, MathF.Max(lights[i].range, 0.01f));
             pointColorValues[i] = lights[i].color;
         }
-        Raylib.SetShaderValue(Shader, pointCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        Raylib.SetShaderValue(Shader, pointPositions, new Span<Vector4>(pointPositionValues, 0, n), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, pointColors, new Span<Vector3>(pointColorValues, 0, n), ShaderUniformDataType.Vec3);
+        foreach (var p in programs) p.SetPointLights(n, pointPositionValues, pointColorValues);
     }
-
-    /// <summary>Per-draw look; uniforms are only sent when they change.</summary>
-    public void SetLook(bool isUnlit, EngineColor emission)
-    {
-        var u = isUnlit ? 1 : 0;
-        if (u != lastUnlit) { Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Int); lastUnlit = u; }
-        var e = Rgb(emission);
-        if (e != lastEmission) { Set(emissionColor, e); lastEmission = e; }
-    }
-
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 
     private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Shader);
+        foreach (var p in programs) p.Dispose();
     }
 }

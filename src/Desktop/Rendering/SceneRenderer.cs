@@ -3,6 +3,7 @@ using Railyard.Engine;
 using Raylib_cs;
 using EngineColor = Railyard.Engine.Color;
 using EngineMaterial = Railyard.Engine.Material;
+using EngineMesh = Railyard.Engine.Mesh;
 
 namespace Railyard.Desktop.Rendering;
 
@@ -22,17 +23,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly LabelRenderer labels;
     private readonly List<TransparentDraw> transparent = new();
-    private readonly (Vector3, float, Vector3)[] pointLights = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
+    private readonly (Vector3 Position, float Range, Vector3 Color)[] pointLights = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
+    private int pointLightCount;
     private readonly Raylib_cs.Texture2D white;
+    /// <summary>
+    /// On a software rasteriser nothing is drawn until the driver is flushed, and then only on its own threads;
+    /// flushing after every so many triangles lets it draw those while the next ones are sent.
+    /// </summary>
+    private const int TrianglesPerFlush = 3000;
+    private int trianglesSinceFlush;
     private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private readonly record struct TransparentDraw(float Distance, MeshRenderer? Renderer, StaticChunk? Chunk);
+    private readonly record struct TransparentDraw(float Distance, MeshRenderer? Renderer, EngineMesh? Mesh, StaticChunk? Chunk, bool PointLit);
 
     public SceneRenderer(TextureCache textures, FontLibrary fonts)
     {
         this.textures = textures;
         labels = new LabelRenderer(fonts);
-        drawBaked = (gpu, look) => Draw(gpu, look, true, Matrix4x4.Identity);
+        drawBaked = (gpu, look) => Draw(gpu, look, true, Matrix4x4.Identity, TouchesPointLight(gpu.BoundsMin, gpu.BoundsMax));
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -80,10 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (vw <= 0 || vh <= 0) return;
         var m = CameraMatrices.For(camera, vw / (float)vh, camera.Orthographic ? Vector3.Zero : ShakeOffset);
         var frustum = new Frustum(m.ViewProjection);
-        // Past the end of the fog nothing shows but fog colour: the fog hides the draw distance.
-        var drawDistance = camera.Orthographic ? float.PositiveInfinity
-            : state.Fog ? MathF.Min(QualitySettings.DrawDistance, MathF.Max(state.FogEnd, 1f)) : QualitySettings.DrawDistance;
-        var detailDistance = drawDistance * QualitySettings.Detail;
+        var range = ViewRangeOf(state, camera, m);
 
         Rlgl.Viewport(vx, vy, vw, vh);
         Clear(state, camera, m, vx, vy, vw, vh);
@@ -94,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // Opaque surfaces overwrite: without blending the software rasteriser need not read the colour buffer.
         Rlgl.DisableColorBlend();
-        SetLights(state, m.Position);
+        SetLights(state, m.Position, m.Forward);
 
         var mask = camera.CullingMask;
         transparent.Clear();
@@ -107,11 +112,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var chunk = chunks[c];
                 if ((mask & (1 << chunk.Layer)) == 0) continue;
                 var g = chunk.Gpu;
-                if (!frustum.Intersects(g.BoundsMin, g.BoundsMax)) continue;
-                var distance = Frustum.DistanceToBox(m.Position, g.BoundsMin, g.BoundsMax);
-                if (distance > (chunk.OptionalDetail ? detailDistance : drawDistance)) continue;
-                if (chunk.Transparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (g.BoundsMin + g.BoundsMax) * 0.5f), null, chunk));
-                else DrawFacing(chunk, m, camera.Orthographic);
+                if (!chunk.Detail.DrawnFrom(m.Position)) continue;
+                if (!frustum.Intersects(g.BoundsMin, g.BoundsMax) || !range.Reaches(g.BoundsMin, g.BoundsMax, chunk.OptionalDetail)) continue;
+                var pointLit = TouchesPointLight(g.BoundsMin, g.BoundsMax);
+                if (chunk.Transparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (g.BoundsMin + g.BoundsMax) * 0.5f), null, null, chunk, pointLit));
+                else DrawFacing(chunk, m, camera.Orthographic, pointLit);
             }
         }
 
@@ -127,12 +132,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
             Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);
-            if (!frustum.Intersects(bmin, bmax)) continue;
-            if (Frustum.DistanceToBox(m.Position, bmin, bmax) > drawDistance) continue;
+            if (!frustum.Intersects(bmin, bmax) || !range.Reaches(bmin, bmax)) continue;
             if (castShadows && !r.GameObject.IsStatic) shadows.Add(r, bmin, bmax);
-            if (r.Material.IsTransparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (bmin + bmax) * 0.5f), r, null));
-            else if (!Naive && DynamicBatcher.Eligible(r)) moving.Add(r, world, drawBaked);
-            else DrawRenderer(r, world);
+            var pointLit = TouchesPointLight(bmin, bmax);
+            var mesh = r.MeshAt(Frustum.DistanceToBox(m.Position, bmin, bmax))!;
+            if (r.Material.IsTransparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (bmin + bmax) * 0.5f), r, mesh, null, pointLit));
+            else if (!Naive && DynamicBatcher.Eligible(mesh)) moving.Add(r, mesh, world, drawBaked);
+            else DrawRenderer(r, mesh, world, pointLit);
         }
         moving.End(drawBaked);
         // Shadows lie on the opaque world and under what is see-through.
@@ -146,8 +152,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var t in transparent)
             {
-                if (t.Chunk is { } c) Draw(c.Gpu, c.Look, false, Matrix4x4.Identity);
-                else DrawRenderer(t.Renderer!, t.Renderer!.Transform.LocalToWorldMatrix);
+                if (t.Chunk is { } c) Draw(c.Gpu, c.Look, false, Matrix4x4.Identity, t.PointLit);
+                else DrawRenderer(t.Renderer!, t.Mesh!, t.Renderer!.Transform.LocalToWorldMatrix, t.PointLit);
             }
             Rlgl.EnableDepthMask();
         }
@@ -155,16 +161,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         if (state.Labels.Count > 0)
         {
-            DrawCalls += labels.Draw(state.Labels, m, camera.Transform.Rotation, mask, drawDistance);
+            DrawCalls += labels.Draw(state.Labels, m, camera.Transform.Rotation, mask, range.LabelDistance);
         }
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawRenderer(MeshRenderer r, in Matrix4x4 world)
+    /// <summary>
+    /// The quality level's reach, and the fog's: nothing wholly past the end of the fog is drawn.
+    /// </summary>
+    private static ViewRange ViewRangeOf(RenderState state, Camera camera, in CameraMatrices m)
+    {
+        if (camera.Orthographic) return new ViewRange(m.Position, m.Forward, float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        var fogEnd = state.Fog ? MathF.Max(state.FogEnd, 1f) : float.PositiveInfinity;
+        var drawDistance = QualitySettings.DrawDistance;
+        var detailDistance = MathF.Min(drawDistance, fogEnd) * QualitySettings.Detail;
+        return new ViewRange(m.Position, m.Forward, drawDistance, detailDistance, fogEnd);
+    }
+
+    /// <summary>Whether one of this camera's point lights reaches into the box (those draws are lit per fragment).</summary>
+    private bool TouchesPointLight(Vector3 min, Vector3 max)
+    {
+        for (var i = 0; i < pointLightCount; i++)
+        {
+            var (position, range, _) = pointLights[i];
+            if (Vector3.DistanceSquared(position, Vector3.Clamp(position, min, max)) < range * range) return true;
+        }
+        return false;
+    }
+
+    private void DrawRenderer(MeshRenderer r, EngineMesh mesh, in Matrix4x4 world, bool pointLit)
     {
         var mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(0);
-        foreach (var part in meshes.Get(r.Mesh!)) Draw(part, r.Material!, false, world);
+        foreach (var part in meshes.Get(mesh)) Draw(part, r.Material!, false, world, pointLit);
         if (mirrored) Rlgl.SetCullFace(1);
     }
 
@@ -172,18 +201,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// A merged chunk drawn straight through rlgl, so its index buffer can be drawn in parts: the groups
     /// of triangles that all face away from the camera are left out.
     /// </summary>
-    private void DrawFacing(StaticChunk chunk, in CameraMatrices m, bool orthographic)
+    private void DrawFacing(StaticChunk chunk, in CameraMatrices m, bool orthographic, bool pointLit)
     {
         var facing = chunk.Facing;
         var look = chunk.Look;
-        shader.SetLook(look.Unlit, look.Emission);
+        var program = shader.For(look.MainTexture is not null, pointLit);
+        program.SetLook(look.Unlit, look.Emission);
         var texture = look.MainTexture is null ? white : textures.Get(look.MainTexture);
         var colour = new Vector4(1f, 1f, 1f, look.Color.a);
-        Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniformMatrix(shader.MvpLocation, CameraMatrices.ToRaylib(m.ViewProjection));
-        Rlgl.SetUniformMatrix(shader.ModelLocation, Matrix4x4.Identity);
-        Rlgl.SetUniformMatrix(shader.NormalLocation, Matrix4x4.Identity);
-        Rlgl.SetUniform(shader.DiffuseLocation, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.MvpLocation, CameraMatrices.ToRaylib(m.ViewProjection));
+        Rlgl.SetUniformMatrix(program.ModelLocation, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(program.NormalLocation, Matrix4x4.Identity);
+        Rlgl.SetUniform(program.DiffuseLocation, &colour, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture.Id);
         Rlgl.EnableVertexArray(chunk.Gpu.Mesh.VaoId);
@@ -201,24 +231,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (count == 0) continue;
             Rlgl.DrawVertexArrayElements(start, count, null);
-            DrawCalls++;
-            Triangles += count / 3;
+            Counted(count / 3);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
-    private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, in Matrix4x4 world)
+    private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, in Matrix4x4 world, bool pointLit)
     {
-        shader.SetLook(material.Unlit, material.Emission);
+        var program = shader.For(material.MainTexture is not null, pointLit);
+        program.SetLook(material.Unlit, material.Emission);
+        shader.Material.Shader = program.Shader;
         var c = colourBaked ? EngineColor.White.WithAlpha(material.Color.a) : material.Color;
         var map = shader.Material.Maps;
         map[0].Texture = material.MainTexture is null ? white : textures.Get(material.MainTexture);
         map[0].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         Raylib.DrawMesh(gpu.Mesh, shader.Material, CameraMatrices.ToRaylib(world));
+        Counted(gpu.Mesh.TriangleCount);
+    }
+
+    private void Counted(int triangles)
+    {
         DrawCalls++;
-        Triangles += gpu.Mesh.TriangleCount;
+        Triangles += triangles;
+        trianglesSinceFlush += triangles;
+        if (trianglesSinceFlush < TrianglesPerFlush || !GlDriver.IsSoftware) return;
+        GlDriver.Flush();
+        trianglesSinceFlush = 0;
     }
 
     private void Clear(RenderState state, Camera camera, in CameraMatrices m, int vx, int vy, int vw, int vh)
@@ -282,7 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void SetLights(RenderState state, Vector3 eye)
+    private void SetLights(RenderState state, Vector3 eye, Vector3 forward)
     {
         var sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sun = EngineColor.Black;
@@ -304,8 +344,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 pointLights[points++] = (l.Transform.Position, l.Range, new Vector3(c.r, c.g, c.b));
             }
         }
-        shader.SetScene(sunDir, sun, state.AmbientLight, eye, state.Fog, state.FogColor, state.FogStart, state.FogEnd);
+        shader.SetScene(sunDir, sun, state.AmbientLight, eye, forward, state.Fog, state.FogColor, state.FogStart, state.FogEnd);
         shader.SetPointLights(pointLights.AsSpan(0, points));
+        pointLightCount = points;
     }
 
     /// <summary>Forgets merged geometry, e.g. when a new world starts.</summary>

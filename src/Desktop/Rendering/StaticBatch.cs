@@ -34,7 +34,13 @@ internal sealed class StaticBatch : IDisposable
     /// </summary>
     private readonly record struct Signature(int Count, long Identities, long TransformVersions, long MeshVersions);
 
-    private readonly record struct GroupKey(Texture2D? Texture, bool Unlit, Color Emission, Material? TransparentMaterial, int Layer, bool Detail, int CellX, int CellZ);
+    private readonly record struct GroupKey(Texture2D? Texture, bool Unlit, Color Emission, Material? TransparentMaterial, int Layer, bool Detail, int CellX, int CellZ, float FarDistance);
+
+    private sealed class Group
+    {
+        public readonly List<MeshRenderer> Renderers = new();
+        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
+    }
 
     public static bool IsStatic(MeshRenderer r) => r.GameObject.IsStatic && r.Mesh is not null && r.Material is not null;
 
@@ -60,7 +66,7 @@ internal sealed class StaticBatch : IDisposable
             count++;
             ids += System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r) * 2654435761L;
             tv += r.Transform.Version;
-            mv += r.Mesh!.Version + 31L * (r.Material!.IsTransparent ? 1 : 0);
+            mv += r.Mesh!.Version + 31L * (r.Material!.IsTransparent ? 1 : 0) + 17L * (r.FarMesh?.Version ?? -1);
         }
         return new Signature(count, ids, tv, mv);
     }
@@ -83,7 +89,7 @@ internal sealed class StaticBatch : IDisposable
         {
             if (!IsStatic(r)) continue;
             statics.Add(r);
-            var p = r.Transform.Position;
+            var p = CentreOf(r);
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
@@ -98,7 +104,7 @@ internal sealed class StaticBatch : IDisposable
         }
         var cellsPerSide = Math.Clamp((int)MathF.Sqrt(TargetChunks / (float)looks.Count), 1, MaxCellsPerSide);
         var cell = MathF.Max(MinCellSize, MathF.Max(max.X - min.X, max.Z - min.Z) / cellsPerSide + 0.01f);
-        var groups = new Dictionary<GroupKey, List<MeshRenderer>>();
+        var groups = new Dictionary<GroupKey, Group>();
         var seenLooks = new HashSet<Material>(ReferenceEqualityComparer.Instance);
         foreach (var r in statics)
         {
@@ -106,43 +112,65 @@ internal sealed class StaticBatch : IDisposable
             var world = r.Transform.LocalToWorldMatrix;
             Frustum.TransformBounds(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);
             var detail = Vector3.Distance(bmin, bmax) < DetailSize;
-            var p = r.Transform.Position;
+            var p = (bmin + bmax) * 0.5f;
             var cx = Math.Min((int)((p.X - min.X) / cell), cellsPerSide - 1);
             var cz = Math.Min((int)((p.Z - min.Z) / cell), cellsPerSide - 1);
             var transparent = m.IsTransparent;
-            var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz);
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
-            list.Add(r);
+            var farDistance = r.FarMesh is null ? float.PositiveInfinity : r.FarDistance;
+            var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz, farDistance);
+            if (!groups.TryGetValue(key, out var group)) groups[key] = group = new Group();
+            group.Renderers.Add(r);
+            group.Min = Vector3.Min(group.Min, bmin);
+            group.Max = Vector3.Max(group.Max, bmax);
             if (!transparent && seenLooks.Add(m)) bakedLooks.Add((m, m.Color, m.MainTexture, m.Unlit, m.Emission));
         }
 
-        foreach (var (key, list) in groups)
+        foreach (var (key, group) in groups)
         {
-            var look = key.TransparentMaterial ?? list[0].Material!;
-            var baked = key.TransparentMaterial is null;
-            staging.Clear();
-            foreach (var r in list)
+            if (float.IsPositiveInfinity(key.FarDistance))
             {
-                var mesh = r.Mesh!;
-                var world = r.Transform.LocalToWorldMatrix;
-                var tint = baked ? r.Material!.Color.WithAlpha(1f) : Color.White;
-                var next = 0;
-                while (next < mesh.Triangles.Length)
-                {
-                    if (!staging.HasRoom) Flush(look, baked, key);
-                    next = staging.Append(mesh, world, tint, next);
-                    if (next < mesh.Triangles.Length) Flush(look, baked, key);
-                }
+                Merge(key, group, farLook: false, ChunkDetail.Always);
+                continue;
             }
-            Flush(look, baked, key);
+            Merge(key, group, farLook: false, new ChunkDetail(false, key.FarDistance, group.Min, group.Max));
+            Merge(key, group, farLook: true, new ChunkDetail(true, key.FarDistance, group.Min, group.Max));
         }
     }
 
-    private void Flush(Material look, bool baked, GroupKey key)
+    /// <summary>One look of a group (near or far) into as many chunks as its 16-bit indices need.</summary>
+    private void Merge(GroupKey key, Group group, bool farLook, ChunkDetail detail)
+    {
+        var look = key.TransparentMaterial ?? group.Renderers[0].Material!;
+        var baked = key.TransparentMaterial is null;
+        staging.Clear();
+        foreach (var r in group.Renderers)
+        {
+            var mesh = farLook ? r.FarMesh ?? r.Mesh! : r.Mesh!;
+            var world = r.Transform.LocalToWorldMatrix;
+            var tint = baked ? r.Material!.Color.WithAlpha(1f) : Color.White;
+            var next = 0;
+            while (next < mesh.Triangles.Length)
+            {
+                if (!staging.HasRoom) Flush(look, baked, key, detail);
+                next = staging.Append(mesh, world, tint, next);
+                if (next < mesh.Triangles.Length) Flush(look, baked, key, detail);
+            }
+        }
+        Flush(look, baked, key, detail);
+    }
+
+    /// <summary>Where a renderer's mesh is in the world: scenery merged in world space sits on an object at the origin.</summary>
+    private static Vector3 CentreOf(MeshRenderer r)
+    {
+        Frustum.TransformBounds(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, r.Transform.LocalToWorldMatrix, out var bmin, out var bmax);
+        return (bmin + bmax) * 0.5f;
+    }
+
+    private void Flush(Material look, bool baked, GroupKey key, ChunkDetail detail)
     {
         if (staging.IsEmpty) return;
         var facing = FacingBins.Sort(staging.Positions, staging.Indices);
-        chunks.Add(new StaticChunk(GpuMesh.Upload(staging), look, baked, key.Layer, key.Detail, facing));
+        chunks.Add(new StaticChunk(GpuMesh.Upload(staging), look, baked, key.Layer, key.Detail, facing, detail));
         staging.Clear();
     }
 

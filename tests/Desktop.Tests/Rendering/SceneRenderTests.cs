@@ -224,6 +224,71 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         Assert.Null(frame.Bounds(c => c.R > 200 && c.G < 60));
     }
 
+    /// <summary>
+    /// A ground of two huge triangles seen from 10 units above its middle: fog and a lamp's light must be
+    /// worked out where each pixel is, not at the triangles' corners some 700 units away.
+    /// </summary>
+    [SkippableFact]
+    public void LargeTrianglesAreFoggedAndLitWhereEachPixelIs()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var cam = BlackStage();
+            cam.Transform.Position = new Vector3(0, 10, 0);
+            cam.Transform.Rotation = VectorMath.Euler(90, 0, 0);
+            var state = World.Current.Rendering;
+            state.Fog = true;
+            state.FogColor = new Color(1, 1, 1);
+            state.FogStart = 0f;
+            state.FogEnd = 100f;
+            FixtureScenes.AddSun(new Vector3(90f, 0f, 0f)).Color = Color.White;
+            var lamp = new GameObject("Lamp");
+            lamp.Transform.Position = new Vector3(3f, 1f, 0f);
+            var light = lamp.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Range = 3f;
+            light.Color = new Color(1f, 0f, 0f);
+            FixtureScenes.AddBox(FixtureMeshes.Box(), new Material("Ground", new Color(0.5f, 0.5f, 0.5f)), new Vector3(0, -0.5f, 0), new Vector3(1000f, 1f, 1000f), true, "Ground");
+        });
+        // Straight below the eye the ground is 10 units off: a tenth of the way into the fog.
+        var centre = frame.Centre;
+        Assert.True(Frame.Near(centre, 140, 140, 140, 4), $"the ground below the eye is {Frame.Describe(centre)}, not lit grey a tenth fogged");
+        // 62 px a unit on the ground: under the lamp (3 units right) it glows red, as far to the left it does not.
+        var underLamp = frame[W / 2 + 186, H / 2];
+        var awayFromLamp = frame[W / 2 - 186, H / 2];
+        Assert.True(underLamp.R > underLamp.G + 15, $"the ground under the lamp is {Frame.Describe(underLamp)}");
+        Assert.True(Math.Abs(awayFromLamp.R - awayFromLamp.G) <= 3, $"the ground away from the lamp is {Frame.Describe(awayFromLamp)}");
+    }
+
+    [SkippableTheory]
+    [InlineData(true, 10f, false)]
+    [InlineData(true, 40f, true)]
+    [InlineData(false, 10f, false)]
+    [InlineData(false, 40f, true)]
+    public void AFarLookIsDrawnInsteadOnlyPastItsDistance(bool isStatic, float distance, bool far)
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var cam = BlackStage();
+            cam.Transform.Position = new Vector3(0, 0, -distance);
+            var r = FixtureScenes.AddBox(Coloured(Color.Red), Unlit(1, 1, 1), Vector3.Zero, new Vector3(2f), isStatic);
+            r.FarMesh = Coloured(Color.Blue);
+            r.FarDistance = 20f;
+        });
+        var c = frame.Centre;
+        Assert.True(far ? Frame.Near(c, 0, 0, 255) : Frame.Near(c, 255, 0, 0), $"{(isStatic ? "static" : "moving")} box seen from {distance} is {Frame.Describe(c)}");
+
+        static Mesh Coloured(Color colour)
+        {
+            var box = FixtureMeshes.Box();
+            box.Colors = Enumerable.Repeat(colour, box.Vertices.Length).ToArray();
+            box.MarkChanged();
+            return box;
+        }
+    }
+
     [SkippableFact]
     public void LabelReadsLeftToRightAtItsSizeAroundItsAnchor()
     {

@@ -232,6 +232,18 @@ public sealed class MeshBuilder
         Vector2 UvOf(int i) => i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero;
     }
 
+    /// <summary>Appends everything another builder has collected, as it is.</summary>
+    public void AddBuilder(MeshBuilder other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var first = vertices.Count;
+        vertices.AddRange(other.vertices);
+        normals.AddRange(other.normals);
+        uv.AddRange(other.uv);
+        colors.AddRange(other.colors);
+        foreach (var t in other.triangles) triangles.Add(first + t);
+    }
+
     /// <summary>Makes the mesh from everything added so far; the builder can go on collecting afterwards.</summary>
     public Mesh Build(string name)
     {

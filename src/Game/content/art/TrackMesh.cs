@@ -36,6 +36,12 @@ public static class TrackMesh
 
     private static readonly Vector2 RailProfileCentre = new(0f, -0.08f);
 
+    // From afar a rail is a bar: its sides and its top (the bottom rests on the sleepers).
+    private static readonly Vector2[] FarRailProfile = [new(-0.04f, -0.16f), new(0.04f, -0.16f), new(0.04f, 0f), new(-0.04f, 0f)];
+
+    // ... and the sleepers a band across the ballast, their wood and the stones between them blended.
+    private static readonly Vector2[] FarSleeperBand = [new(SleeperLength / 2, BallastTop + 0.02f), new(-SleeperLength / 2, BallastTop + 0.02f)];
+
     private static readonly Vector2[] BallastProfile =
     [
         new(-BallastBottomWidth / 2, -FormationDepth), new(BallastBottomWidth / 2, -FormationDepth),
@@ -74,19 +80,39 @@ public static class TrackMesh
             builder.AddBox(MeshBuilder.Basis(right * SleeperLength, up * SleeperHeight, forward * SleeperWidth, centre), Palette.Shade(Palette.Wood, shade));
         }
 
-        if (!ballast) return;
+        if (ballast) AddBallast(builder, frames);
+    }
+
+    /// <summary>
+    /// The same track as seen from afar, on the same path: bar rails, the sleepers as one band, and the same
+    /// ballast bed; a few faces a waypoint instead of dozens a metre.
+    /// </summary>
+    public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        var frames = new PathFrames(path);
+        foreach (var side in new[] { -0.5f, 0.5f })
+            Sweep(builder, frames, FarRailProfile, new Vector2(side * gauge, 0), skipFirstEdge: true, edge => edge == 2 ? Palette.Steel : Palette.SteelDark);
+        Sweep(builder, frames, FarSleeperBand, Vector2.Zero, skipFirstEdge: false, _ => Color.Lerp(Palette.Ballast, Palette.Wood, 0.4f), open: true);
+        if (ballast) AddBallast(builder, frames);
+    }
+
+    private static void AddBallast(MeshBuilder builder, PathFrames frames)
+    {
         // The bottom of the bed rests on the ground and is never seen.
         Sweep(builder, frames, BallastProfile, Vector2.Zero, skipFirstEdge: true, _ => Palette.Ballast);
         Caps(builder, frames, BallastProfile, Vector2.Zero, new Vector2(0, (BallastTop - FormationDepth) * 0.5f), Palette.Ballast);
     }
 
-    private static void Sweep(MeshBuilder builder, PathFrames frames, Vector2[] profile, Vector2 offset, bool skipFirstEdge, Func<int, Color> colorOfEdge)
+    /// <summary>Sweeps a section along the path; an open section has no edge from its last point back to its first.</summary>
+    private static void Sweep(MeshBuilder builder, PathFrames frames, Vector2[] profile, Vector2 offset, bool skipFirstEdge, Func<int, Color> colorOfEdge, bool open = false)
     {
+        var edges = open ? profile.Length - 1 : profile.Length;
         for (var i = 0; i + 1 < frames.Count; i++)
         {
             var right = frames.Right[i] + frames.Right[i + 1];
             var up = frames.Up[i] + frames.Up[i + 1];
-            for (var e = skipFirstEdge ? 1 : 0; e < profile.Length; e++)
+            for (var e = skipFirstEdge ? 1 : 0; e < edges; e++)
             {
                 var p = profile[e] + offset;
                 var q = profile[(e + 1) % profile.Length] + offset;

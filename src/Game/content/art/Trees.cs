@@ -16,7 +16,15 @@ public static class Trees
         return builder.Build($"Tree {kind}");
     }
 
-    public static void Add(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0)
+    public static void Add(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0) => Add(builder, kind, at, seed, far: false);
+
+    /// <summary>
+    /// The same tree (size, lean and shade of the same seed) as seen from afar: its crown one coarse solid and
+    /// its trunk four-sided, a sixth of the faces or fewer.
+    /// </summary>
+    public static void AddFar(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0) => Add(builder, kind, at, seed, far: true);
+
+    private static void Add(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed, bool far)
     {
         ArgumentNullException.ThrowIfNull(builder);
         var random = new ArtRandom(seed * 31 + (int)kind);
@@ -26,11 +34,37 @@ public static class Trees
         var shade = random.Range(0.88f, 1.08f);
         switch (kind)
         {
+            case TreeKind.Conifer when far: FarConifer(builder, place, Palette.Shade(Palette.Conifer, shade)); break;
             case TreeKind.Conifer: Conifer(builder, place, Palette.Shade(Palette.Conifer, shade)); break;
+            case TreeKind.Round when far: FarRound(builder, place, Palette.Shade(Palette.Foliage, shade)); break;
             case TreeKind.Round: Round(builder, place, ref random, Palette.Shade(Palette.Foliage, shade)); break;
+            case TreeKind.Poplar when far: FarPoplar(builder, place, Palette.Shade(Palette.FoliageLight, shade * 0.9f)); break;
             case TreeKind.Poplar: Poplar(builder, place, Palette.Shade(Palette.FoliageLight, shade * 0.9f)); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown tree kind");
         }
+    }
+
+    // Far trees: no caps (the trunk's ends are hidden in the ground and the crown), few sides.
+    private static void FarTrunk(MeshBuilder builder, Matrix4x4 at, float height, float width) =>
+        builder.AddFrustum(MeshBuilder.At(new Vector3(0, height * 0.5f, 0), new Vector3(width, height, width)) * at, Palette.Bark, 0.8f, 4, caps: false);
+
+    private static void FarConifer(MeshBuilder builder, Matrix4x4 at, Color needles)
+    {
+        FarTrunk(builder, at, 1.2f, 0.35f);
+        // One cone from the lowest tier's skirt to the top tier's tip.
+        builder.AddFrustum(MeshBuilder.At(new Vector3(0, 1.0f + 2.25f, 0), new Vector3(2.8f, 4.5f, 2.8f)) * at, Palette.Shade(needles, 1.04f), 0f, 6, caps: false);
+    }
+
+    private static void FarRound(MeshBuilder builder, Matrix4x4 at, Color leaves)
+    {
+        FarTrunk(builder, at, 2.2f, 0.5f);
+        builder.AddSphere(MeshBuilder.At(new Vector3(0, 3.3f, 0), new Vector3(3.6f, 3.0f, 3.6f)) * at, leaves, 6, 3);
+    }
+
+    private static void FarPoplar(MeshBuilder builder, Matrix4x4 at, Color leaves)
+    {
+        FarTrunk(builder, at, 1.4f, 0.3f);
+        builder.AddSphere(MeshBuilder.At(new Vector3(0, 4.0f, 0), new Vector3(1.6f, 5.6f, 1.6f)) * at, leaves, 5, 3);
     }
 
     private static void Conifer(MeshBuilder builder, Matrix4x4 at, Color needles)

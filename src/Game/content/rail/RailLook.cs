@@ -16,6 +16,9 @@ internal static class RailLook
     public static Material VertexColoured => vertexColoured ??= new Material("railVertexColour", Color.White);
 
     /// <summary>Adds a child that draws <paramref name="mesh"/>.</summary>
+    /// <summary>Past this distance sleepers are under a few pixels wide, and track is drawn with its far look.</summary>
+    public const float TrackFarDistance = 60f;
+
     public static GameObject AddMesh(GameObject parent, string name, Mesh mesh, bool isStatic)
     {
         var go = RailPieceTemplates.Child(parent, name);

@@ -71,13 +71,17 @@ public static class RailPieceTemplates
         var root = Templates.Create(name);
         root.Tag = RailLabels.RailBlock;
         var track = new MeshBuilder();
+        var farTrack = new MeshBuilder();
         foreach (var plan in paths)
         {
             AddPath(root, plan);
             TrackMesh.Append(track, plan.Points);
+            TrackMesh.AppendFar(farTrack, plan.Points);
             AddColliders(root, plan.Points);
         }
-        RailLook.AddMesh(root, "trackMesh", track.Build(name + "Track"), isStatic: true);
+        var mesh = RailLook.AddMesh(root, "trackMesh", track.Build(name + "Track"), isStatic: true).GetComponent<MeshRenderer>()!;
+        mesh.FarMesh = farTrack.Build(name + "TrackFar");
+        mesh.FarDistance = RailLook.TrackFarDistance;
         return root;
     }
 

@@ -60,7 +60,7 @@ public static class DrivingEnvironments
         for (var i = 0; i < 60; i++)
         {
             if (!Spot(random, clear, 45f, 330f, 10f, out var at)) continue;
-            Trees.Add(scenery.Room(400), i % 4 == 0 ? TreeKind.Poplar : TreeKind.Round, MeshBuilder.At(new Vector3(at.X, 0f, at.Y), new Vector3(1f + (float)random.NextDouble())), i);
+            scenery.AddTree(i % 4 == 0 ? TreeKind.Poplar : TreeKind.Round, MeshBuilder.At(new Vector3(at.X, 0f, at.Y), new Vector3(1f + (float)random.NextDouble())), i);
         }
         scenery.Flush();
         for (var i = 0; i < 6; i++)
@@ -86,7 +86,7 @@ public static class DrivingEnvironments
         for (var i = 0; i < 70; i++)
         {
             if (!Spot(random, clear, 45f, 300f, 10f, out var at)) continue;
-            Trees.Add(scenery.Room(400), TreeKind.Conifer, MeshBuilder.At(new Vector3(at.X, 0f, at.Y), new Vector3(1f + (float)random.NextDouble() * 0.8f)), i);
+            scenery.AddTree(TreeKind.Conifer, MeshBuilder.At(new Vector3(at.X, 0f, at.Y), new Vector3(1f + (float)random.NextDouble() * 0.8f)), i);
         }
         scenery.Flush();
         return root;

@@ -17,11 +17,11 @@ internal sealed class LevelDecor
     private readonly GameObject root;
     private readonly int mode;
     private readonly Random random;
-    private readonly List<MeshBuilder> chunks = new();
-    private MeshBuilder current = new();
+    private readonly List<SceneryPatch> chunks = new();
+    private SceneryPatch current = new();
     private float laid;
     /// <summary>Scenery placed beside the route, kept back until the whole route is known so none of it stands on a track.</summary>
-    private readonly List<(MeshBuilder chunk, Vector3 at, float clearance, Action<MeshBuilder> add)> roadside = new();
+    private readonly List<(SceneryPatch chunk, Vector3 at, float clearance, Action<SceneryPatch> add)> roadside = new();
     private readonly List<Vector3> trackPoints = new();
 
     [WorldStatic] private static Material? vertexColoured;
@@ -39,13 +39,13 @@ internal sealed class LevelDecor
         random = new Random(seed);
     }
 
-    private MeshBuilder Static => current;
+    private MeshBuilder Static => current.Shared;
 
     /// <summary>Trees, fields and houses along a stretch of route (none in the sky).</summary>
     public void Roadside(RouteCursor at, float length)
     {
         laid += length;
-        if (laid > ChunkLength) { chunks.Add(current); current = new MeshBuilder(); laid = 0f; }
+        if (laid > ChunkLength) { chunks.Add(current); current = new SceneryPatch(); laid = 0f; }
         if (mode == 4) return;
         for (var side = -1; side <= 1; side += 2)
         {
@@ -58,14 +58,14 @@ internal sealed class LevelDecor
                 var kind = mode == 3 ? TreeKind.Conifer : (random.Next(3) == 0 ? TreeKind.Conifer : TreeKind.Round);
                 var s = 0.8f + (float)random.NextDouble() * 0.6f;
                 var seed = random.Next();
-                roadside.Add((Static, p, 4.5f, b => Trees.Add(b, kind, MeshBuilder.At(p, new Vector3(s)), seed)));
+                roadside.Add((current, p, 4.5f, c => c.AddTree(kind, MeshBuilder.At(p, new Vector3(s)), seed)));
             }
             if (mode == 1 && random.Next(5) == 0)
             {
                 var p = at.At(side * (20f + (float)random.NextDouble() * 10f), 0f, length * 0.5f);
                 var rot = VectorMath.Euler(0, at.Yaw + random.Next(4) * 90f, 0);
                 var seed = random.Next();
-                roadside.Add((Static, p, 9f, b => Buildings.House(b, MeshBuilder.At(p, Vector3.One, rot), seed)));
+                roadside.Add((current, p, 9f, c => Buildings.House(c.Shared, MeshBuilder.At(p, Vector3.One, rot), seed)));
             }
         }
         if (mode == 3 && random.Next(2) == 0)
@@ -76,7 +76,7 @@ internal sealed class LevelDecor
             var radius = 35f + (float)random.NextDouble() * 20f;
             var height = 30f + (float)random.NextDouble() * 25f;
             // A winding line can come back past a mountain: it keeps its whole base clear of every track.
-            roadside.Add((Static, p, radius + 8f, b => Mountains.Add(b, MeshBuilder.At(p), seed, radius, height)));
+            roadside.Add((current, p, radius + 8f, c => Mountains.Add(c.Shared, MeshBuilder.At(p), seed, radius, height)));
         }
     }
 
@@ -362,7 +362,6 @@ internal sealed class LevelDecor
         r.Material = material;
     }
 
-    /// <summary>Emits the merged scenery meshes, one object per stretch of route.</summary>
     /// <summary>Points of a track laid in the level (world space), which roadside scenery keeps clear of.</summary>
     public void TrackLaid(IEnumerable<Vector3> points) => trackPoints.AddRange(points);
 
@@ -378,6 +377,7 @@ internal sealed class LevelDecor
         return true;
     }
 
+    /// <summary>Emits the merged scenery meshes, one object per stretch of route, with a far look where it has trees.</summary>
     public void Finish()
     {
         foreach (var (chunk, at, clearance, add) in roadside)
@@ -385,11 +385,6 @@ internal sealed class LevelDecor
         chunks.Add(current);
         var i = 0;
         foreach (var chunk in chunks)
-        {
-            if (chunk.VertexCount == 0) continue;
-            var go = LevelBuilder.Child(root, "scenery " + i++);
-            go.IsStatic = true;
-            Draw(go, chunk.Build("scenery"), VertexColoured);
-        }
+            if (chunk.Emit(root, "scenery " + i, VertexColoured) is not null) i++;
     }
 }
