@@ -30,7 +30,7 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> exits = new();
     private long[] eventKeys = new long[64];
     private Proxy[] proxies = new Proxy[256];
-    // And their bounds, packed tight: the grid walk reads them at random, so they should stay in cache.
+    // The proxies' bounds, packed tight: the broadphase and the rays between steps read them by the thousand.
     private ProxyBounds[] bounds = new ProxyBounds[256];
     private int proxyCount;
     // Ray queries between steps read the proxies' packed bounds; colliders that moved, changed or joined since the
