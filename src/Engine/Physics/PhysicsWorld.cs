@@ -29,6 +29,7 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> events = new();
     private readonly List<TriggerEvent> exits = new();
     private long[] eventKeys = new long[64];
+    private int[] eventPlaces = new int[64];
     private Proxy[] proxies = new Proxy[256];
     // The proxies' bounds, packed tight: the broadphase and the rays between steps read them by the thousand.
     private ProxyBounds[] bounds = new ProxyBounds[256];
@@ -253,13 +254,11 @@ public sealed class PhysicsWorld
     /// </summary>
     private void Deliver()
     {
-        InJoinOrder(exits);
-        InJoinOrder(events);
         delivering = true;
         try
         {
-            DeliverAll(exits);
-            DeliverAll(events);
+            DeliverInJoinOrder(exits);
+            DeliverInJoinOrder(events);
         }
         finally
         {
@@ -269,30 +268,35 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Pairs in the order their colliders joined: the same from run to run, whatever the broadphase walked first.</summary>
-    private void InJoinOrder(List<TriggerEvent> list)
-    {
-        var n = list.Count;
-        if (n < 2) return;
-        if (eventKeys.Length < n) eventKeys = new long[Math.Max(n, eventKeys.Length * 2)];
-        var span = CollectionsMarshal.AsSpan(list);
-        for (var i = 0; i < n; i++) eventKeys[i] = span[i].Key;
-        eventKeys.AsSpan(0, n).Sort(span);
-    }
-
-    /// <summary>The events in order, loading the objects of those a few ahead: thousands of pairs reach all over the heap.</summary>
-    private static void DeliverAll(List<TriggerEvent> list)
+    /// <summary>
+    /// The events in the order their colliders joined (the same from run to run, whatever the broadphase walked
+    /// first), loading the objects of those a few ahead: thousands of pairs reach all over the heap. The keys are
+    /// sorted with the events' places, not with the events themselves, which are far larger.
+    /// </summary>
+    private void DeliverInJoinOrder(List<TriggerEvent> list)
     {
         var span = CollectionsMarshal.AsSpan(list);
-        for (var k = 0; k < span.Length; k++)
+        var n = span.Length;
+        if (eventKeys.Length < n)
         {
-            if (k + PrefetchAhead < span.Length)
+            eventKeys = new long[Math.Max(n, eventKeys.Length * 2)];
+            eventPlaces = new int[eventKeys.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            eventKeys[i] = span[i].Key;
+            eventPlaces[i] = i;
+        }
+        eventKeys.AsSpan(0, n).Sort(eventPlaces.AsSpan(0, n));
+        for (var k = 0; k < n; k++)
+        {
+            if (k + PrefetchAhead < n)
             {
-                ref readonly var ahead = ref span[k + PrefetchAhead];
+                ref readonly var ahead = ref span[eventPlaces[k + PrefetchAhead]];
                 Prefetch.Object(ahead.A.GameObject, 1);
                 Prefetch.Object(ahead.B.GameObject, 1);
             }
-            DeliverPair(span[k]);
+            DeliverPair(span[eventPlaces[k]]);
         }
     }
 
