@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Railyard.Engine;
 
@@ -228,27 +229,29 @@ internal sealed class CellSweep
     /// <summary>Each filed trigger against the runs of the row below, its own row and the row above.</summary>
     private void Sweep(List<(int A, int B)> pairs)
     {
+        // Spans of the exact length: the loops below then run without a bounds check.
+        var sortedKeys = keys.AsSpan(0, sorted);
+        var sortedBoxes = boxes.AsSpan(0, sorted);
         int below = 0, level = 0, above = 0;
-        for (var t = 0; t < triggers; t++)
+        foreach (var s in triggerAt.AsSpan(0, triggers))
         {
-            var s = triggerAt[t];
-            ref readonly var a = ref boxes[s];
-            var row = keys[s] & ~(Row - 1);
+            ref readonly var a = ref sortedBoxes[s];
+            var row = sortedKeys[s] & ~(Row - 1);
             ulong low = From(a.Min.X), high = Sortable(a.Max.X);
-            Run(ref below, row - Row + low, row - Row + high, s, pairs);
-            Run(ref level, row + low, row + high, s, pairs);
-            Run(ref above, row + Row + low, row + Row + high, s, pairs);
+            Run(sortedKeys, sortedBoxes, ref below, row - Row + low, row - Row + high, s, pairs);
+            Run(sortedKeys, sortedBoxes, ref level, row + low, row + high, s, pairs);
+            Run(sortedKeys, sortedBoxes, ref above, row + Row + low, row + Row + high, s, pairs);
         }
     }
 
-    private void Run(ref int cursor, ulong low, ulong high, int s, List<(int A, int B)> pairs)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Run(ReadOnlySpan<ulong> keys, ReadOnlySpan<Box> boxes, ref int cursor, ulong low, ulong high, int s, List<(int A, int B)> pairs)
     {
-        var n = sorted;
         var j = cursor;
-        while (j < n && keys[j] < low) j++;
+        while (j < keys.Length && keys[j] < low) j++;
         cursor = j;
         ref readonly var a = ref boxes[s];
-        for (; j < n && keys[j] <= high; j++)
+        for (; j < keys.Length && keys[j] <= high; j++)
         {
             ref readonly var b = ref boxes[j];
             // Two triggers meet once, from the earlier; this also skips the trigger itself.
