@@ -40,18 +40,18 @@ internal static class GameWindow
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling on a CPU rasteriser costs about as much as the rest of the frame. The samples are fixed
+        // when the window is made (and Raylib keeps a flag once set), so the renderer is guessed beforehand.
+        if (multisample && Rendering.GlDriver.ExpectSoftware())
+        {
+            Log.Info("OpenGL will be drawn in software here (no GPU device): anti-aliasing is off to keep the frame rate");
+            multisample = false;
+        }
         if (!Init(width, height, multisample ? flags | ConfigFlags.Msaa4xHint : flags)) return "the display or its OpenGL 3.3 driver refused to create it";
         Rendering.GlDriver.Load();
+        if (Rendering.GlDriver.Renderer.Length > 0) Log.Info($"OpenGL renderer: {Rendering.GlDriver.Renderer}");
         if (multisample && Rendering.GlDriver.IsSoftware)
-        {
-            // Multisampling on a CPU rasteriser costs about as much as the rest of the frame; the samples are
-            // fixed when the window is made, so it is made again without.
-            Log.Info($"OpenGL is drawn in software here ({Rendering.GlDriver.Renderer}): anti-aliasing is off to keep the frame rate");
-            Raylib.CloseWindow();
-            multisample = false;
-            if (!Init(width, height, flags)) return "the display or its OpenGL 3.3 driver refused to create it";
-            Rendering.GlDriver.Load();
-        }
+            Log.Info($"OpenGL is drawn in software here ({Rendering.GlDriver.Renderer}) with anti-aliasing on: a quality level below 2 keeps the frame rate");
         IsOpen = true;
         Multisampled = multisample;
         // Escape belongs to the game (pause), not to closing the window.

@@ -26,13 +26,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly (Vector3 Position, float Range, Vector3 Color)[] pointLights = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
     private int pointLightCount;
     private readonly Raylib_cs.Texture2D white;
-    /// <summary>
-    /// On a software rasteriser nothing is drawn until the driver is flushed, and then only on its own threads;
-    /// flushing after every so many triangles lets it draw those while the next ones are sent.
-    /// </summary>
-    private const int TrianglesPerFlush = 3000;
-    private int trianglesSinceFlush;
     private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly List<ChunkDraw> opaqueChunks = new();
+    private static readonly Comparison<ChunkDraw> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private readonly record struct ChunkDraw(float Distance, StaticChunk Chunk, bool PointLit);
 
     private readonly record struct TransparentDraw(float Distance, MeshRenderer? Renderer, EngineMesh? Mesh, StaticChunk? Chunk, bool PointLit);
 
@@ -103,23 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var mask = camera.CullingMask;
         transparent.Clear();
-        if (!Naive)
-        {
-            // Index loops: a foreach over an IReadOnlyList boxes its enumerator, every frame.
-            var chunks = batch.Chunks;
-            for (var c = 0; c < chunks.Count; c++)
-            {
-                var chunk = chunks[c];
-                if ((mask & (1 << chunk.Layer)) == 0) continue;
-                var g = chunk.Gpu;
-                if (!chunk.Detail.DrawnFrom(m.Position)) continue;
-                if (!frustum.Intersects(g.BoundsMin, g.BoundsMax) || !range.Reaches(g.BoundsMin, g.BoundsMax, chunk.OptionalDetail)) continue;
-                var pointLit = TouchesPointLight(g.BoundsMin, g.BoundsMax);
-                if (chunk.Transparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (g.BoundsMin + g.BoundsMax) * 0.5f), null, null, chunk, pointLit));
-                else DrawFacing(chunk, m, camera.Orthographic, pointLit);
-            }
-        }
-
+        // Moving things first: mostly the train, in front of the camera.
         moving.Begin();
         shadows.Begin();
         var castShadows = QualitySettings.Shadows && !camera.Orthographic;
@@ -141,6 +124,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else DrawRenderer(r, mesh, world, pointLit);
         }
         moving.End(drawBaked);
+        if (!Naive)
+        {
+            // Nearest first: what stands in front hides what comes after it, and hidden pixels cost a
+            // software rasteriser little more than a depth test.
+            opaqueChunks.Clear();
+            // Index loops: a foreach over an IReadOnlyList boxes its enumerator, every frame.
+            var chunks = batch.Chunks;
+            for (var c = 0; c < chunks.Count; c++)
+            {
+                var chunk = chunks[c];
+                if ((mask & (1 << chunk.Layer)) == 0) continue;
+                var g = chunk.Gpu;
+                if (!chunk.Detail.DrawnFrom(m.Position)) continue;
+                if (!frustum.Intersects(g.BoundsMin, g.BoundsMax) || !range.Reaches(g.BoundsMin, g.BoundsMax, chunk.OptionalDetail)) continue;
+                var pointLit = TouchesPointLight(g.BoundsMin, g.BoundsMax);
+                if (chunk.Transparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (g.BoundsMin + g.BoundsMax) * 0.5f), null, null, chunk, pointLit));
+                else opaqueChunks.Add(new ChunkDraw(Frustum.DistanceToBox(m.Position, g.BoundsMin, g.BoundsMax), chunk, pointLit));
+            }
+            opaqueChunks.Sort(NearestFirst);
+            foreach (var d in opaqueChunks) DrawFacing(d.Chunk, m, camera.Orthographic, d.PointLit);
+        }
+
         // Shadows lie on the opaque world and under what is see-through.
         Rlgl.EnableColorBlend();
         shadows.Draw();
@@ -255,10 +260,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls++;
         Triangles += triangles;
-        trianglesSinceFlush += triangles;
-        if (trianglesSinceFlush < TrianglesPerFlush || !GlDriver.IsSoftware) return;
-        GlDriver.Flush();
-        trianglesSinceFlush = 0;
     }
 
     private void Clear(RenderState state, Camera camera, in CameraMatrices m, int vx, int vy, int vw, int vh)

@@ -113,8 +113,11 @@ internal sealed class StaticBatch : IDisposable
             Frustum.TransformBounds(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);
             var detail = Vector3.Distance(bmin, bmax) < DetailSize;
             var p = (bmin + bmax) * 0.5f;
-            var cx = Math.Min((int)((p.X - min.X) / cell), cellsPerSide - 1);
-            var cz = Math.Min((int)((p.Z - min.Z) / cell), cellsPerSide - 1);
+            // Scenery with a far look is grouped finer, about as wide as its far distance: a group takes its far
+            // look only once the eye is that far from all of it, so a coarse group would hardly ever take it.
+            var groupCell = r.FarMesh is null ? cell : MathF.Max(MinCellSize, MathF.Min(cell, r.FarDistance));
+            var cx = r.FarMesh is null ? Math.Min((int)((p.X - min.X) / cell), cellsPerSide - 1) : (int)((p.X - min.X) / groupCell);
+            var cz = r.FarMesh is null ? Math.Min((int)((p.Z - min.Z) / cell), cellsPerSide - 1) : (int)((p.Z - min.Z) / groupCell);
             var transparent = m.IsTransparent;
             var farDistance = r.FarMesh is null ? float.PositiveInfinity : r.FarDistance;
             var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz, farDistance);
