@@ -57,25 +57,25 @@ internal sealed class CellSweep
 
     /// <summary>
     /// Every pair of proxies whose bounds overlap and of which at least one is a trigger, each once (lower-level
-    /// tests follow in the caller). <see cref="Proxy.Previous"/> lets the last step's order carry over.
+    /// tests follow in the caller). <see cref="ProxyBox.Previous"/> lets the last step's order carry over.
     /// </summary>
-    public void FindPairs(ReadOnlySpan<Proxy> proxies, ReadOnlySpan<ProxyBounds> bounds, List<(int A, int B)> pairs)
+    public void FindPairs(ReadOnlySpan<ProxyBox> bounds, List<(int A, int B)> pairs)
     {
         pairs.Clear();
         if (typicalWidth <= 0f) Measure(bounds);
         SetCellSize(nextCell);
         File(bounds);
-        Reorder(proxies);
+        Reorder(bounds);
         Sort();
-        Gather(proxies, bounds);
+        Gather(bounds);
         Sweep(pairs);
-        WideWithFiled(proxies, bounds, pairs);
-        WideWithWide(proxies, bounds, pairs);
-        previousProxies = proxies.Length;
+        WideWithFiled(bounds, pairs);
+        WideWithWide(bounds, pairs);
+        previousProxies = bounds.Length;
     }
 
     /// <summary>The first step has no last step to size its cells by.</summary>
-    private void Measure(ReadOnlySpan<ProxyBounds> bounds)
+    private void Measure(ReadOnlySpan<ProxyBox> bounds)
     {
         typicalWidth = TypicalWidth(bounds);
         var limit = typicalWidth * CellPerTypicalWidth;
@@ -92,7 +92,7 @@ internal sealed class CellSweep
     /// A geometric mean of the widths, from their float exponents: cheap, and a ground plate or a long rail barely
     /// moves it, where it would drag an ordinary mean far up.
     /// </summary>
-    private static float TypicalWidth(ReadOnlySpan<ProxyBounds> bounds)
+    private static float TypicalWidth(ReadOnlySpan<ProxyBox> bounds)
     {
         long sum = 0;
         foreach (ref readonly var b in bounds) sum += Exponent(Width(b));
@@ -101,7 +101,7 @@ internal sealed class CellSweep
 
     private static int Exponent(float width) => ((BitConverter.SingleToInt32Bits(MathF.Max(width, 1e-3f)) >> 23) & 0xFF) - 127;
 
-    private static float Width(in ProxyBounds b) => MathF.Max(b.Max.X - b.Min.X, b.Max.Z - b.Min.Z);
+    private static float Width(in ProxyBox b) => MathF.Max(b.Max.X - b.Min.X, b.Max.Z - b.Min.Z);
 
     private static float CellFor(float widest) => widest > 1e-3f && float.IsFinite(widest) ? (float)(widest / Fit) * 1.0001f : 1f;
 
@@ -112,7 +112,7 @@ internal sealed class CellSweep
     }
 
     /// <summary>Gives each proxy its cell key (or marks it wide), measuring the widths for the next step's cells on the way.</summary>
-    private void File(ReadOnlySpan<ProxyBounds> bounds)
+    private void File(ReadOnlySpan<ProxyBox> bounds)
     {
         var count = bounds.Length;
         Grow(ref keyOf, count);
@@ -145,9 +145,9 @@ internal sealed class CellSweep
     }
 
     /// <summary>The last step's order, renumbered to this step's proxies; those new to the grid go at the end.</summary>
-    private void Reorder(ReadOnlySpan<Proxy> proxies)
+    private void Reorder(ReadOnlySpan<ProxyBox> bounds)
     {
-        var count = proxies.Length;
+        var count = bounds.Length;
         Grow(ref renumber, previousProxies);
         Grow(ref placed, count);
         Grow(ref keys, count);
@@ -155,7 +155,7 @@ internal sealed class CellSweep
         renumber.AsSpan(0, previousProxies).Fill(-1);
         for (var n = 0; n < count; n++)
         {
-            var p = proxies[n].Previous;
+            var p = bounds[n].Previous;
             if ((uint)p < (uint)previousProxies) renumber[p] = n;
         }
         placedStamp++;
@@ -208,7 +208,7 @@ internal sealed class CellSweep
     }
 
     /// <summary>The boxes in sorted order, and where the triggers among them stand.</summary>
-    private void Gather(ReadOnlySpan<Proxy> proxies, ReadOnlySpan<ProxyBounds> bounds)
+    private void Gather(ReadOnlySpan<ProxyBox> bounds)
     {
         Grow(ref boxes, sorted);
         Grow(ref triggerAt, sorted);
@@ -217,7 +217,7 @@ internal sealed class CellSweep
         {
             var p = order[k];
             ref readonly var b = ref bounds[p];
-            var trigger = proxies[p].Trigger;
+            var trigger = b.Trigger;
             boxes[k] = new Box { Min = b.Min, Max = b.Max, Proxy = p, Trigger = trigger };
             // Written always, kept only for a trigger: no branch to guess.
             triggerAt[t] = k;
@@ -260,12 +260,12 @@ internal sealed class CellSweep
     }
 
     /// <summary>A wide collider looks through the rows its bounds cover (one further down each axis), or all when they are many.</summary>
-    private void WideWithFiled(ReadOnlySpan<Proxy> proxies, ReadOnlySpan<ProxyBounds> bounds, List<(int A, int B)> pairs)
+    private void WideWithFiled(ReadOnlySpan<ProxyBox> bounds, List<(int A, int B)> pairs)
     {
         foreach (var a in wide)
         {
             ref readonly var ba = ref bounds[a];
-            var trigger = proxies[a].Trigger;
+            var trigger = ba.Trigger;
             uint z0 = Cell(ba.Min.Z) - 1, z1 = Cell(ba.Max.Z), x0 = From(ba.Min.X), x1 = Sortable(ba.Max.X);
             if ((long)(z1 - z0 + 1) * 16 >= sorted)
             {
@@ -280,14 +280,14 @@ internal sealed class CellSweep
         }
     }
 
-    private void TestWide(int a, in ProxyBounds ba, bool trigger, int j, List<(int A, int B)> pairs)
+    private void TestWide(int a, in ProxyBox ba, bool trigger, int j, List<(int A, int B)> pairs)
     {
         ref readonly var b = ref boxes[j];
         if ((trigger | b.Trigger) & Geometry.BoundsOverlap(ba.Min, ba.Max, b.Min, b.Max)) pairs.Add((a, b.Proxy));
     }
 
     /// <summary>Wide colliders against each other: sorted by their low X, each meets those that start before it ends.</summary>
-    private void WideWithWide(ReadOnlySpan<Proxy> proxies, ReadOnlySpan<ProxyBounds> bounds, List<(int A, int B)> pairs)
+    private void WideWithWide(ReadOnlySpan<ProxyBox> bounds, List<(int A, int B)> pairs)
     {
         var w = wide.Count;
         if (w < 2) return;
@@ -303,12 +303,12 @@ internal sealed class CellSweep
         {
             var a = wideOrder[i];
             ref readonly var ba = ref bounds[a];
-            var trigger = proxies[a].Trigger;
+            var trigger = ba.Trigger;
             for (var j = i + 1; j < w && wideMinX[j] <= ba.Max.X; j++)
             {
                 var b = wideOrder[j];
                 ref readonly var bb = ref bounds[b];
-                if ((trigger | proxies[b].Trigger) & Geometry.BoundsOverlap(ba.Min, ba.Max, bb.Min, bb.Max)) pairs.Add((a, b));
+                if ((trigger | bb.Trigger) & Geometry.BoundsOverlap(ba.Min, ba.Max, bb.Min, bb.Max)) pairs.Add((a, b));
             }
         }
     }

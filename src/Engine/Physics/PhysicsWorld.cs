@@ -32,7 +32,7 @@ public sealed class PhysicsWorld
     private int[] eventPlaces = new int[64];
     private Proxy[] proxies = new Proxy[256];
     // The proxies' bounds, packed tight: the broadphase and the rays between steps read them by the thousand.
-    private ProxyBounds[] bounds = new ProxyBounds[256];
+    private ProxyBox[] bounds = new ProxyBox[256];
     private int proxyCount;
     // Ray queries between steps read the proxies' packed bounds; colliders that moved, changed or joined since the
     // step are tested on their own, so answers stay exact without walking every collider object.
@@ -148,7 +148,7 @@ public sealed class PhysicsWorld
         if (delivering) return;
         stamp++;
         BuildProxies();
-        broadphase.FindPairs(proxies.AsSpan(0, proxyCount), bounds.AsSpan(0, proxyCount), candidates);
+        broadphase.FindPairs(bounds.AsSpan(0, proxyCount), candidates);
         NarrowPhase();
         CollectEnded();
         Deliver();
@@ -163,7 +163,7 @@ public sealed class PhysicsWorld
         if (proxies.Length < colliders.Count)
         {
             proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
-            bounds = new ProxyBounds[proxies.Length];
+            bounds = new ProxyBox[proxies.Length];
             stale = new bool[proxies.Length];
         }
         var n = 0;
@@ -176,15 +176,13 @@ public sealed class PhysicsWorld
             var c = list[i];
             ref readonly var s = ref c.Shape;
             if (!s.IsFinite) continue;
-            bounds[n] = new ProxyBounds(s.Min, s.Max);
+            bounds[n] = new ProxyBox(s.Min, s.Max, c.proxyStamp == stamp - 1 ? c.proxyIndex : -1, c.IsTrigger);
             ref var p = ref proxies[n];
-            p.Previous = c.proxyStamp == stamp - 1 ? c.proxyIndex : -1;
             c.proxyIndex = n;
             c.proxyStamp = stamp;
             stale[n] = false;
             p.Collider = c;
             p.Body = (object?)c.FindBody(this) ?? c;
-            p.Trigger = c.IsTrigger;
             p.Id = c.id;
             n++;
         }
