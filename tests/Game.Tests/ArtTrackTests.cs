@@ -173,4 +173,18 @@ public class ArtTrackTests
         var error = Assert.Throws<ArgumentException>(() => TrackMesh.Build(path));
         Assert.Contains("two distinct waypoints", error.Message);
     }
+
+    /// <summary>Swept sections skip the waypoints of straight runs, and never stray from a bend by more than 5 mm.</summary>
+    [Fact]
+    public void Sections_are_swept_over_fewer_waypoints_but_stay_on_the_line()
+    {
+        var straight = Enumerable.Range(0, 41).Select(i => new Vector3(0, 0.02f * i, i)).ToArray();
+        Assert.Equal([straight[0], straight[^1]], TrackMesh.Simplified(straight));
+
+        var bend = CurvedClimb().ToArray();
+        var kept = TrackMesh.Simplified(bend);
+        Assert.Equal(bend[0], kept[0]);
+        Assert.Equal(bend[^1], kept[^1]);
+        foreach (var p in bend) Assert.True(Locate(kept, p).Offset.Length() <= 0.0051f, $"{p} is {Locate(kept, p).Offset.Length():0.0000} off the swept line");
+    }
 }

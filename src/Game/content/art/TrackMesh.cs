@@ -61,13 +61,14 @@ public static class TrackMesh
         ArgumentNullException.ThrowIfNull(builder);
         if (!(sleeperSpacing > 0.05f)) throw new ArgumentOutOfRangeException(nameof(sleeperSpacing), $"Sleeper spacing {sleeperSpacing} is too small");
         var frames = new PathFrames(path);
+        var sweep = new PathFrames(Simplified(frames.Points));
 
         foreach (var side in new[] { -0.5f, 0.5f })
         {
             var offset = new Vector2(side * gauge, 0);
             // The head's top and sides catch the light; the web and foot are darker with rust.
-            Sweep(builder, frames, RailProfile, offset, skipFirstEdge: false, edge => edge is >= 5 and <= 7 ? Palette.Steel : Palette.SteelDark);
-            Caps(builder, frames, RailProfile, offset, RailProfileCentre, Palette.SteelDark);
+            Sweep(builder, sweep, RailProfile, offset, skipFirstEdge: false, edge => edge is >= 5 and <= 7 ? Palette.Steel : Palette.SteelDark);
+            Caps(builder, sweep, RailProfile, offset, RailProfileCentre, Palette.SteelDark);
         }
 
         var count = Math.Max(1, (int)(frames.Length / sleeperSpacing));
@@ -80,7 +81,7 @@ public static class TrackMesh
             builder.AddBox(MeshBuilder.Basis(right * SleeperLength, up * SleeperHeight, forward * SleeperWidth, centre), Palette.Shade(Palette.Wood, shade));
         }
 
-        if (ballast) AddBallast(builder, frames);
+        if (ballast) AddBallast(builder, sweep);
     }
 
     /// <summary>
@@ -90,11 +91,48 @@ public static class TrackMesh
     public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        var frames = new PathFrames(path);
+        var frames = new PathFrames(Simplified(new PathFrames(path).Points));
         foreach (var side in new[] { -0.5f, 0.5f })
             Sweep(builder, frames, FarRailProfile, new Vector2(side * gauge, 0), skipFirstEdge: true, edge => edge == 2 ? Palette.Steel : Palette.SteelDark);
         Sweep(builder, frames, FarSleeperBand, Vector2.Zero, skipFirstEdge: false, _ => Color.Lerp(Palette.Ballast, Palette.Wood, 0.4f), open: true);
         if (ballast) AddBallast(builder, frames);
+    }
+
+    /// <summary>How far a swept section may stray from the track's line where it cuts a bend short.</summary>
+    private const float SweepTolerance = 0.005f;
+
+    /// <summary>
+    /// The waypoints a swept section needs: paths come with a point every metre or so, straight or not, and a
+    /// section swept from each to the next costs dozens of faces a metre where one piece would do. A run of
+    /// points is dropped while every one of them lies within <see cref="SweepTolerance"/> of the straight line
+    /// that replaces it, so the rails stay under the wheels, which follow the full path.
+    /// </summary>
+    internal static Vector3[] Simplified(Vector3[] points)
+    {
+        if (points.Length <= 2) return points;
+        var kept = new List<Vector3> { points[0] };
+        var from = 0;
+        for (var to = 2; to < points.Length; to++)
+        {
+            if (AllNear(points, from, to)) continue;
+            from = to - 1;
+            kept.Add(points[from]);
+        }
+        kept.Add(points[^1]);
+        return kept.ToArray();
+    }
+
+    private static bool AllNear(Vector3[] points, int from, int to)
+    {
+        var a = points[from];
+        var ab = points[to] - a;
+        var lengthSquared = ab.LengthSquared();
+        for (var i = from + 1; i < to; i++)
+        {
+            var t = lengthSquared > 0 ? Math.Clamp(Vector3.Dot(points[i] - a, ab) / lengthSquared, 0f, 1f) : 0f;
+            if (Vector3.DistanceSquared(points[i], a + ab * t) > SweepTolerance * SweepTolerance) return false;
+        }
+        return true;
     }
 
     private static void AddBallast(MeshBuilder builder, PathFrames frames)

@@ -17,7 +17,7 @@ internal static class RailLook
 
     /// <summary>Adds a child that draws <paramref name="mesh"/>.</summary>
     /// <summary>Past this distance sleepers are under a few pixels wide, and track is drawn with its far look.</summary>
-    public const float TrackFarDistance = 60f;
+    public const float TrackFarDistance = 40f;
 
     public static GameObject AddMesh(GameObject parent, string name, Mesh mesh, bool isStatic)
     {

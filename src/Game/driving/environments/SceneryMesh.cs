@@ -13,7 +13,7 @@ namespace Railyard.Driving.Environments;
 internal sealed class SceneryMesh
 {
     private const int MaxVertices = 60000;
-    private const float TreePatchSize = 120f;
+    private const float TreePatchSize = 60f;
     private readonly Dictionary<(int x, int z), SceneryPatch> treePatches = new();
     private readonly GameObject parent;
     private readonly string name;

@@ -11,7 +11,7 @@ namespace Railyard.Driving.Levels;
 internal sealed class SceneryPatch
 {
     /// <summary>Past this distance a patch's trees are drawn with their far look.</summary>
-    public const float TreesFarDistance = 70f;
+    public const float TreesFarDistance = 50f;
 
     private readonly MeshBuilder trees = new();
     private readonly MeshBuilder farTrees = new();
