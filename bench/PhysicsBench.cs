@@ -5,7 +5,7 @@ using Railyard.Engine;
 namespace Railyard.Bench;
 
 /// <summary>
-/// One physics step with every collider moving: the engine's spatial hash beside an all-pairs scan that does the
+/// One physics step with every collider moving: the engine's broadphase beside an all-pairs scan that does the
 /// same narrow phase and pair bookkeeping. Colliders stand on a ground slab at a constant density (one per 4 m²,
 /// a third of them triggers, boxes turned at random), so a bigger world means more colliders, not a denser one.
 /// </summary>

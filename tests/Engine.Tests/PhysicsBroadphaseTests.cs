@@ -15,6 +15,7 @@ public class PhysicsBroadphaseTests
     [InlineData("far from the origin", 5)]
     [InlineData("stacked in one spot", 6)]
     [InlineData("bodies", 7)]
+    [InlineData("edge to edge", 8)]
     public void The_step_finds_exactly_the_pairs_a_test_of_every_pair_finds(string scene, int seed)
     {
         using var host = StepHost();
@@ -22,12 +23,12 @@ public class PhysicsBroadphaseTests
         var colliders = Build(scene, rng);
         // One collider per object, so each recorder hears exactly its own collider's pairs.
         var logs = colliders.ToDictionary(c => c, c => c.Record());
-        for (var round = 0; round < 3; round++)
+        for (var round = 0; round < 4; round++)
         {
             host.World.Physics.Step();
             var found = new List<(Collider A, Collider B)>();
             host.World.Physics.CopyPairs(found);
-            var expected = EveryPair(colliders);
+            var expected = EveryPair(colliders.Where(c => c.IsActiveAndEnabled).ToList());
             Assert.True(expected.Count > 0, "the scene should hold some pairs");
             Assert.Equal(expected.Count, found.Count);
             Assert.Equal(expected, found.Select(Key).ToHashSet());
@@ -39,9 +40,16 @@ public class PhysicsBroadphaseTests
                 logs[c].Calls.Clear();
             }
 
-            // Shuffle everything a little and look again.
-            foreach (var c in colliders)
-                c.Transform.Position += new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f);
+            // Shuffle everything a little and look again; then switch some off (the rest renumbered) and back on,
+            // and at the last round throw everything far: the order kept from the step before is then no help.
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                c.Transform.Position += round == 2
+                    ? new Vector3(rng.NextSingle() - 0.5f, 0, rng.NextSingle() - 0.5f) * 20
+                    : new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f);
+                if (i % 5 == 0) c.Enabled = round != 0;
+            }
         }
     }
 
@@ -64,6 +72,7 @@ public class PhysicsBroadphaseTests
     private static List<Collider> Build(string scene, Random rng)
     {
         var list = new List<Collider>();
+        if (scene == "edge to edge") return EdgeToEdge(rng);
         var origin = scene == "far from the origin" ? new Vector3(1e5f, -3e4f, 2e5f) : Vector3.Zero;
         var spread = scene == "stacked in one spot" ? 1.5f : 12f;
         var bodies = new List<Transform>();
@@ -109,6 +118,29 @@ public class PhysicsBroadphaseTests
             rail.Direction = 0;
             rail.Radius = 0.3f;
             list.AddRange([ground, zone, rail]);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Upright boxes of mixed widths laid face to face in rows that touch, across zero: every pair only touches, at
+    /// exactly the edges where a search that cuts its range one float short would miss it.
+    /// </summary>
+    private static List<Collider> EdgeToEdge(Random rng)
+    {
+        var list = new List<Collider>();
+        float[] widths = [0.5f, 1f, 2f, 0.25f];
+        for (var row = -3; row < 4; row++)
+        {
+            var x = -6f;
+            for (var k = 0; x < 6f; k++)
+            {
+                var w = widths[rng.Next(widths.Length)];
+                var box = Add<BoxCollider>($"e{row}_{k}", new Vector3(x + w / 2, 0, row + 0.5f), trigger: rng.Next(3) == 0);
+                box.Size = new Vector3(w, 1, 1);
+                list.Add(box);
+                x += w;
+            }
         }
         return list;
     }

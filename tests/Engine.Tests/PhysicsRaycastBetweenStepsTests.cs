@@ -49,4 +49,31 @@ public class PhysicsRaycastBetweenStepsTests
         host.RunFrames(1);
         Assert.Same(near, Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit) ? hit.Collider : null);
     }
+
+    [Fact]
+    public void An_object_with_two_colliders_or_one_moved_by_a_trigger_callback_is_hit_where_it_is()
+    {
+        using var host = new TestHost(frameTime: World.FixedStep);
+        var pair = new GameObject("pair");
+        var front = pair.AddComponent<BoxCollider>();
+        var back = pair.AddComponent<SphereCollider>();
+        back.Center = new Vector3(0, 0, 3);
+        pair.Transform.Position = new Vector3(0, 0, 10);
+        var gate = new GameObject("gate").AddComponent<BoxCollider>();
+        gate.IsTrigger = true;
+        gate.Transform.Position = new Vector3(40, 0, 0);
+        var runner = new GameObject("runner").AddComponent<SphereCollider>();
+        runner.Transform.Position = new Vector3(40, 0, 0);
+        // The gate throws the runner onto the ray from inside the step's own callbacks.
+        runner.Record().OnEnter = _ => runner.Transform.Position = new Vector3(0, 0, 5);
+        host.RunFrames(1);
+        Assert.Same(runner, Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit) ? hit.Collider : null);
+
+        // Both colliders of the object move with it: each is hit where it is now, none where it was.
+        runner.Transform.Position = new Vector3(40, 0, 0);
+        pair.Transform.Position = new Vector3(0, 0, 30);
+        Assert.Same(front, Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit) ? hit.Collider : null);
+        Assert.Same(back, Physics.Raycast(new Vector3(0, 0, 31), Vector3.UnitZ, out hit) ? hit.Collider : null);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+    }
 }

@@ -241,6 +241,23 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
+    public void A_steps_pairs_are_told_in_the_order_their_colliders_joined_wherever_they_stand()
+    {
+        using var host = StepHost();
+        var heard = new List<string>();
+        // Joined west to east along X and north to south along Z, the reverse of where a sweep over space starts.
+        for (var i = 0; i < 6; i++)
+        {
+            var at = new Vector3(30 - i * 12, 0, i % 2 == 0 ? 25 : -25);
+            var zone = Add<BoxCollider>("zone" + i, at, trigger: true);
+            zone.Record().OnEnter = other => heard.Add(zone.Name + ">" + other.Name);
+            Add<SphereCollider>("car" + i, at + new Vector3(0.2f, 0, 0));
+        }
+        host.RunFrames(1);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => $"zone{i}>car{i}"), heard);
+    }
+
+    [Fact]
     public void A_step_allocates_nothing_once_warm()
     {
         using var host = StepHost();

@@ -298,6 +298,9 @@ public sealed class Transform : Component
     [NonSerialized] internal int colliderCount;
     /// <summary>The collider when there is exactly one (the usual case), so a move reaches it without a search.</summary>
     [NonSerialized] internal Collider? soleCollider;
+    /// <summary>The physics its colliders joined, and the step it last heard of a move at: one note per step, and only this object touched.</summary>
+    [NonSerialized] internal PhysicsWorld? physics;
+    [NonSerialized] internal int movedAtStep = -1;
 
     private void MarkDirty()
     {
@@ -309,8 +312,10 @@ public sealed class Transform : Component
 
     private void NoteMovedColliders()
     {
-        if (soleCollider is { } c) c.GameObject.World.Physics.NoteChanged(c);
-        else GameObject.World.Physics.NoteMoved(GameObject);
+        var p = physics!;
+        if (movedAtStep == p.StepStamp) return;
+        movedAtStep = p.StepStamp;
+        p.NoteMoved(this);
     }
 
     private void MarkDirtyFromParent()

@@ -73,6 +73,12 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>The transform once known (null before the first look), for a hint to load it early.</summary>
+    internal Transform? CachedTransform => transform;
+
+    /// <summary>The shape as the step last read it, without a look at the transform: for the step's own narrow phase.</summary>
+    internal ref readonly WorldShape StepShape => ref shape;
+
     internal abstract WorldShape BuildShape(Transform t);
 
     private protected void InvalidateShape()

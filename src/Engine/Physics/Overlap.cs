@@ -50,7 +50,14 @@ internal static class Overlap
             AddCut(cuts, ref n, (h[i] - a[i]) / di);
         }
         cuts[n++] = 1f;
-        cuts[..n].Sort();
+        // At most eight cuts: a plain insertion sort beats the general one's set-up.
+        for (var i = 1; i < n; i++)
+        {
+            var t = cuts[i];
+            var j = i - 1;
+            for (; j >= 0 && cuts[j] > t; j--) cuts[j + 1] = cuts[j];
+            cuts[j + 1] = t;
+        }
 
         var best = float.PositiveInfinity;
         for (var k = 0; k + 1 < n; k++)

@@ -18,29 +18,30 @@ public sealed class PhysicsWorld
         public int Stamp;
     }
 
-    private readonly record struct Bounds(Vector3 Min, Vector3 Max);
-
-    private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase);
+    private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase, long Key);
 
     private readonly World world;
     private readonly List<Collider> colliders = new(256);
-    private readonly SpatialHash grid = new();
-    private readonly List<int> large = new();
-    private readonly List<int> triggers = new();
+    private readonly CellSweep broadphase = new();
+    private readonly List<(int A, int B)> candidates = new();
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<long> ended = new();
     private readonly List<TriggerEvent> events = new();
     private readonly List<TriggerEvent> exits = new();
+    private long[] eventKeys = new long[64];
+    private int[] eventPlaces = new int[64];
     private Proxy[] proxies = new Proxy[256];
-    // The proxies' shapes side by side: the narrow phase then reads one compact array, not colliders all over the heap.
-    private WorldShape[] shapes = new WorldShape[256];
-    // And their bounds, packed tight: the grid walk reads them at random, so they should stay in cache.
-    private Bounds[] bounds = new Bounds[256];
+    // The proxies' bounds, packed tight: the broadphase and the rays between steps read them by the thousand.
+    private ProxyBox[] bounds = new ProxyBox[256];
     private int proxyCount;
     // Ray queries between steps read the proxies' packed bounds; colliders that moved, changed or joined since the
     // step are tested on their own, so answers stay exact without walking every collider object.
     private bool[] stale = new bool[256];
     private readonly List<Collider> changedSinceStep = new();
+    // Moves only leave a note here (a move is frequent, a ray between steps is not); a ray turns the notes it has not
+    // seen yet into stale marks, so moving touches nothing but the transform.
+    private readonly List<Transform> movedSinceStep = new();
+    private int movesSeen;
     private int nextId;
     private int stamp;
     private bool delivering;
@@ -72,15 +73,31 @@ public sealed class PhysicsWorld
         var t = c.Transform;
         t.colliderCount++;
         t.soleCollider = t.colliderCount == 1 ? c : null;
+        t.physics = this;
         NoteChanged(c);
     }
 
+    /// <summary>Counts the steps; a transform compares it to note a move once per step.</summary>
+    internal int StepStamp => stamp;
+
     /// <summary>An object with colliders moved: their bounds of the last step no longer hold.</summary>
-    internal void NoteMoved(GameObject go)
+    internal void NoteMoved(Transform t) => movedSinceStep.Add(t);
+
+    /// <summary>Marks stale the colliders of the objects moved since the last look.</summary>
+    private void SeeMoves()
     {
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && c.slot >= 0) NoteChanged(c);
+        for (; movesSeen < movedSinceStep.Count; movesSeen++)
+        {
+            var t = movedSinceStep[movesSeen];
+            if (t.soleCollider is { } sole)
+            {
+                NoteChanged(sole);
+                continue;
+            }
+            var comps = t.GameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider c && c.slot >= 0) NoteChanged(c);
+        }
     }
 
     internal void NoteChanged(Collider c)
@@ -131,94 +148,66 @@ public sealed class PhysicsWorld
         if (delivering) return;
         stamp++;
         BuildProxies();
-        grid.Build(proxies, proxyCount, large);
-        FindGridPairs();
-        FindLargePairs();
+        broadphase.FindPairs(bounds.AsSpan(0, proxyCount), candidates);
+        NarrowPhase();
         CollectEnded();
         Deliver();
     }
+
+    private const int PrefetchAhead = 16;
+    // A collider or a transform spans about four cache lines.
+    private const int ObjectLines = 4;
 
     private void BuildProxies()
     {
         if (proxies.Length < colliders.Count)
         {
             proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
-            shapes = new WorldShape[proxies.Length];
-            bounds = new Bounds[proxies.Length];
+            bounds = new ProxyBox[proxies.Length];
             stale = new bool[proxies.Length];
         }
-        triggers.Clear();
         var n = 0;
-        foreach (var c in colliders)
+        var list = CollectionsMarshal.AsSpan(colliders);
+        for (var i = 0; i < list.Length; i++)
         {
+            // Colliders ahead, then (once those have arrived) their transforms: the loads overlap instead of queueing.
+            if (i + PrefetchAhead < list.Length) Prefetch.Object(list[i + PrefetchAhead], ObjectLines);
+            if (i + PrefetchAhead / 2 < list.Length) Prefetch.Object(list[i + PrefetchAhead / 2].CachedTransform, ObjectLines);
+            var c = list[i];
             ref readonly var s = ref c.Shape;
             if (!s.IsFinite) continue;
-            shapes[n] = s;
-            bounds[n] = new Bounds(s.Min, s.Max);
+            bounds[n] = new ProxyBox(s.Min, s.Max, c.proxyStamp == stamp - 1 ? c.proxyIndex : -1, c.IsTrigger);
             ref var p = ref proxies[n];
             c.proxyIndex = n;
             c.proxyStamp = stamp;
             stale[n] = false;
             p.Collider = c;
             p.Body = (object?)c.FindBody(this) ?? c;
-            p.Min = s.Min;
-            p.Max = s.Max;
-            p.Trigger = c.IsTrigger;
-            if (p.Trigger) triggers.Add(n);
+            p.Id = c.id;
             n++;
         }
         // Drop references the previous step left past the end, so removed colliders can be collected.
         if (n < proxyCount) Array.Clear(proxies, n, proxyCount - n);
         proxyCount = n;
         changedSinceStep.Clear();
+        movedSinceStep.Clear();
+        movesSeen = 0;
     }
 
-    /// <summary>
-    /// Walks the grid bucket by bucket (one pass through memory), pairing each trigger entry with the entries after
-    /// it. Two colliders sharing several cells are taken only in the first of them (the one holding the low corner
-    /// of their bounds' overlap), so every pair counts once.
-    /// </summary>
-    private void FindGridPairs()
+    /// <summary>The exact test of each candidate pair; the colliders of the pairs ahead are loaded meanwhile.</summary>
+    private void NarrowPhase()
     {
-        const SpatialHash.EntryFlags allFirst = SpatialHash.EntryFlags.FirstX | SpatialHash.EntryFlags.FirstY | SpatialHash.EntryFlags.FirstZ;
-        for (var bucket = 0; bucket < grid.BucketCount; bucket++)
+        var list = CollectionsMarshal.AsSpan(candidates);
+        for (var k = 0; k < list.Length; k++)
         {
-            var entries = grid.Bucket(bucket, out var triggerCount);
-            for (var p = 0; p < triggerCount; p++)
+            if (k + PrefetchAhead < list.Length)
             {
-                ref readonly var e = ref entries[p];
-                ref readonly var a = ref bounds[e.Proxy];
-                for (var q = p + 1; q < entries.Length; q++)
-                {
-                    ref readonly var f = ref entries[q];
-                    if (f.Cell != e.Cell || ((e.Flags | f.Flags) & allFirst) != allFirst) continue;
-                    ref readonly var b = ref bounds[f.Proxy];
-                    if (Geometry.BoundsOverlap(a.Min, a.Max, b.Min, b.Max)) Consider(e.Proxy, f.Proxy);
-                }
+                var (i, j) = list[k + PrefetchAhead];
+                Prefetch.Object(proxies[i].Collider, ObjectLines);
+                Prefetch.Object(proxies[j].Collider, ObjectLines);
             }
+            Consider(list[k].A, list[k].B);
         }
-    }
-
-    /// <summary>Colliders too big for the grid meet everything (if a trigger) or every trigger (if solid) directly.</summary>
-    private void FindLargePairs()
-    {
-        foreach (var l in large)
-        {
-            ref readonly var a = ref proxies[l];
-            if (a.Trigger)
-                for (var j = 0; j < proxyCount; j++) ConsiderLarge(l, j);
-            else
-                foreach (var j in triggers) ConsiderLarge(l, j);
-        }
-    }
-
-    private void ConsiderLarge(int l, int j)
-    {
-        ref readonly var b = ref proxies[j];
-        // Two large ones see each other from both sides; the lower index takes the pair.
-        if (j == l || (b.Large && j < l)) return;
-        ref readonly var a = ref proxies[l];
-        if (Geometry.BoundsOverlap(a.Min, a.Max, b.Min, b.Max)) Consider(l, j);
     }
 
     private void Consider(int i, int j)
@@ -226,14 +215,15 @@ public sealed class PhysicsWorld
         ref readonly var a = ref proxies[i];
         ref readonly var b = ref proxies[j];
         if (ReferenceEquals(a.Body, b.Body)) return;
-        if (!Overlap.Test(shapes[i], shapes[j])) return;
-        Touch(a.Collider, b.Collider);
+        if (!Overlap.Test(a.Collider.StepShape, b.Collider.StepShape)) return;
+        if (a.Id < b.Id) Touch(a.Collider, b.Collider, a.Id, b.Id);
+        else Touch(b.Collider, a.Collider, b.Id, a.Id);
     }
 
-    private void Touch(Collider x, Collider y)
+    /// <summary>Records the pair (<paramref name="x"/> the one with the lower id) as touching at this step.</summary>
+    private void Touch(Collider x, Collider y, int xId, int yId)
     {
-        if (x.id > y.id) (x, y) = (y, x);
-        var key = ((long)x.id << 32) | (uint)y.id;
+        var key = ((long)xId << 32) | (uint)yId;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var existed);
         if (!existed)
         {
@@ -241,7 +231,7 @@ public sealed class PhysicsWorld
             pair.B = y;
         }
         pair.Stamp = stamp;
-        events.Add(new TriggerEvent(x, y, existed ? TriggerPhase.Stay : TriggerPhase.Enter));
+        events.Add(new TriggerEvent(x, y, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
     }
 
     private void CollectEnded()
@@ -250,7 +240,7 @@ public sealed class PhysicsWorld
         {
             if (pair.Stamp == stamp) continue;
             ended.Add(key);
-            exits.Add(new TriggerEvent(pair.A, pair.B, TriggerPhase.Exit));
+            exits.Add(new TriggerEvent(pair.A, pair.B, TriggerPhase.Exit, key));
         }
         foreach (var key in ended) pairs.Remove(key);
         ended.Clear();
@@ -265,14 +255,46 @@ public sealed class PhysicsWorld
         delivering = true;
         try
         {
-            foreach (var e in exits) DeliverPair(e);
-            foreach (var e in events) DeliverPair(e);
+            DeliverInJoinOrder(exits);
+            DeliverInJoinOrder(events);
         }
         finally
         {
             delivering = false;
             exits.Clear();
             events.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The events in the order their colliders joined (the same from run to run, whatever the broadphase walked
+    /// first), loading the objects of those a few ahead: thousands of pairs reach all over the heap. The keys are
+    /// sorted with the events' places, not with the events themselves, which are far larger.
+    /// </summary>
+    private void DeliverInJoinOrder(List<TriggerEvent> list)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        var n = span.Length;
+        if (eventKeys.Length < n)
+        {
+            eventKeys = new long[Math.Max(n, eventKeys.Length * 2)];
+            eventPlaces = new int[eventKeys.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            eventKeys[i] = span[i].Key;
+            eventPlaces[i] = i;
+        }
+        eventKeys.AsSpan(0, n).Sort(eventPlaces.AsSpan(0, n));
+        for (var k = 0; k < n; k++)
+        {
+            if (k + PrefetchAhead < n)
+            {
+                ref readonly var ahead = ref span[eventPlaces[k + PrefetchAhead]];
+                Prefetch.Object(ahead.A.GameObject, 1);
+                Prefetch.Object(ahead.B.GameObject, 1);
+            }
+            DeliverPair(span[eventPlaces[k]]);
         }
     }
 
@@ -322,6 +344,7 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (!TryRay(direction, maxDistance, out var dir)) return false;
+        SeeMoves();
         var invDir = Vector3.One / dir;
         var best = maxDistance;
         var found = false;
