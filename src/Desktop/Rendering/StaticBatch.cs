@@ -7,6 +7,7 @@ namespace Railyard.Desktop.Rendering;
 /// Static scenery merged into a few large meshes, so the number of draw calls stays small whatever the
 /// number of static objects. Renderers are grouped by look and layer and by a coarse grid cell (so
 /// frustum culling and draw distance still cut whole areas), and split where a draw's 16-bit indices end.
+/// Scenery with a far look is merged twice, near and far, and one of the two is drawn (see <see cref="ChunkDetail"/>).
 /// The batch notices when it is out of date: a static renderer came or went, moved, changed mesh, or an
 /// opaque material whose colour is baked into the vertices changed.
 /// </summary>
@@ -122,8 +123,9 @@ internal sealed class StaticBatch : IDisposable
             // Scenery with a far look is grouped finer, about as wide as its far distance: a group takes its far
             // look only once the eye is that far from all of it, so a coarse group would hardly ever take it.
             var groupCell = r.FarMesh is null ? cell : MathF.Max(MinCellSize, MathF.Min(cell, r.FarDistance));
-            var cx = r.FarMesh is null ? Math.Min((int)((p.X - min.X) / cell), cellsPerSide - 1) : (int)((p.X - min.X) / groupCell);
-            var cz = r.FarMesh is null ? Math.Min((int)((p.Z - min.Z) / cell), cellsPerSide - 1) : (int)((p.Z - min.Z) / groupCell);
+            var lastCell = r.FarMesh is null ? cellsPerSide - 1 : int.MaxValue;
+            var cx = Math.Min((int)((p.X - min.X) / groupCell), lastCell);
+            var cz = Math.Min((int)((p.Z - min.Z) / groupCell), lastCell);
             var transparent = m.IsTransparent;
             var farDistance = r.FarMesh is null ? float.PositiveInfinity : r.FarDistance;
             var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz, farDistance);
