@@ -70,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         var cameras = state.Cameras;
-        for (var i = 0; i < cameras.Count; i++)
+        for (var i = FirstVisibleCamera(cameras); i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) DrawCamera(state, cameras[i], width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -171,6 +171,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls += labels.Draw(state.Labels, m, camera.Transform.Rotation, mask, range.LabelDistance);
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Where drawing starts: at the last camera that covers the whole window and clears it, since it paints
+    /// over everything the cameras before it would draw (as when one camera takes over from another).
+    /// </summary>
+    private static int FirstVisibleCamera(IReadOnlyList<Camera> cameras)
+    {
+        for (var i = cameras.Count - 1; i > 0; i--)
+        {
+            var c = cameras[i];
+            if (c.IsActiveAndEnabled && c.ClearFlags is ClearFlags.Skybox or ClearFlags.SolidColor
+                && c.ViewX <= 0f && c.ViewY <= 0f && c.ViewX + c.ViewWidth >= 1f && c.ViewY + c.ViewHeight >= 1f) return i;
+        }
+        return 0;
     }
 
     /// <summary>

@@ -289,6 +289,29 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         }
     }
 
+    /// <summary>A camera that clears the whole window hides the ones drawn before it, so they are not drawn at all.</summary>
+    [SkippableTheory]
+    [InlineData(1f, false)]
+    [InlineData(0.5f, true)]
+    public void CamerasUnderOneThatClearsTheWholeWindowAreSkipped(float topWidth, bool lowerDrawn)
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            BlackStage();
+            FixtureScenes.AddBox(FixtureMeshes.Box(), Unlit(1, 0, 0), Vector3.Zero, new Vector3(2f), false);
+            var top = FixtureScenes.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, "Top");
+            top.Depth = 1f;
+            top.CullingMask = 0;
+            top.ClearFlags = ClearFlags.SolidColor;
+            top.BackgroundColor = new Color(0, 0, 1);
+            top.ViewX = 1f - topWidth;
+            top.ViewWidth = topWidth;
+        });
+        Assert.Equal(lowerDrawn, frame.DrawCalls > 0);
+        Assert.True(Frame.Near(frame[W - 10, H / 2], 0, 0, 255), $"the top camera's side is {Frame.Describe(frame[W - 10, H / 2])}");
+    }
+
     [SkippableFact]
     public void LabelReadsLeftToRightAtItsSizeAroundItsAnchor()
     {
