@@ -42,7 +42,8 @@ internal static class TicketCounter
         text.Text = "TICKETS";
         text.Color = Palette.Accent;
         text.CharacterSize = 0.5f;
-        text.FaceCamera = true;
+        // Painted on the board: turned to the camera it would sink into the board on one side.
+        text.FaceCamera = false;
 
         var camera = DrivingEnvironments.Child(set, "TicketCamera");
         camera.Transform.LocalPosition = new Vector3(3.5f, 2.4f, -8f);
