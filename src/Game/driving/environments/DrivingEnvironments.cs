@@ -92,6 +92,9 @@ public static class DrivingEnvironments
         return root;
     }
 
+    /// <summary>Past this distance cloud puffs are drawn with their coarser look (they are tens of metres wide).</summary>
+    private const float CloudFarDistance = 120f;
+
     public static GameObject SkyTrack(TrackClearance clear)
     {
         var root = Start("impossibleEnvironment", out var scenery);
@@ -107,8 +110,14 @@ public static class DrivingEnvironments
             var y = high ? 55f + random.Next(40) : -4f + random.Next(12);
             var size = new Vector3(14f + random.Next(26), 5f + random.Next(6), 12f + random.Next(20));
             var tone = Palette.Shade(cloud, 0.88f + (float)random.NextDouble() * 0.14f);
-            scenery.Room(80).AddSphere(MeshBuilder.At(new Vector3(at.X, y, at.Y), size), tone, 10, 6);
-            scenery.Builder.AddSphere(MeshBuilder.At(new Vector3(at.X + size.X * 0.4f, y + 1.5f, at.Y + 2f), size * 0.65f), tone, 10, 6);
+            // Each puff is two blobs, with coarser ones from afar.
+            var puff = scenery.PatchAt(new Vector3(at.X, y, at.Y), CloudFarDistance);
+            var main = MeshBuilder.At(new Vector3(at.X, y, at.Y), size);
+            var side = MeshBuilder.At(new Vector3(at.X + size.X * 0.4f, y + 1.5f, at.Y + 2f), size * 0.65f);
+            puff.Near.AddSphere(main, tone, 10, 6);
+            puff.Near.AddSphere(side, tone, 10, 6);
+            puff.Far.AddSphere(main, tone, 7, 4);
+            puff.Far.AddSphere(side, tone, 6, 3);
         }
         scenery.Flush();
         return root;

@@ -7,14 +7,14 @@ namespace Railyard.Driving.Environments;
 
 /// <summary>
 /// Collects static scenery into a few merged meshes under one object, starting a new mesh before one
-/// grows past what a 16-bit index buffer holds. Trees are gathered by patch of ground instead, so that
+/// grows past what a 16-bit index buffer holds. Trees and cloud puffs are gathered by patch instead, so that
 /// each patch can take its far look on its own.
 /// </summary>
 internal sealed class SceneryMesh
 {
     private const int MaxVertices = 60000;
-    private const float TreePatchSize = 60f;
-    private readonly Dictionary<(int x, int z), SceneryPatch> treePatches = new();
+    private const float PatchSize = 60f;
+    private readonly Dictionary<(int x, int z, float far), SceneryPatch> patches = new();
     private readonly GameObject parent;
     private readonly string name;
     private int part;
@@ -34,19 +34,21 @@ internal sealed class SceneryMesh
         return Builder;
     }
 
-    public void AddTree(TreeKind kind, Matrix4x4 at, int seed)
+    public void AddTree(TreeKind kind, Matrix4x4 at, int seed) => PatchAt(at.Translation, SceneryPatch.TreesFarDistance).AddTree(kind, at, seed);
+
+    /// <summary>The patch of ground around <paramref name="at"/> whose detail takes its far look past <paramref name="farDistance"/>.</summary>
+    public SceneryPatch PatchAt(Vector3 at, float farDistance)
     {
-        var p = at.Translation;
-        var key = ((int)MathF.Floor(p.X / TreePatchSize), (int)MathF.Floor(p.Z / TreePatchSize));
-        if (!treePatches.TryGetValue(key, out var patch)) treePatches[key] = patch = new SceneryPatch();
-        patch.AddTree(kind, at, seed);
+        var key = ((int)MathF.Floor(at.X / PatchSize), (int)MathF.Floor(at.Z / PatchSize), farDistance);
+        if (!patches.TryGetValue(key, out var patch)) patches[key] = patch = new SceneryPatch(farDistance);
+        return patch;
     }
 
-    /// <summary>Emits what has been collected (the trees' patches included).</summary>
+    /// <summary>Emits what has been collected (the patches included).</summary>
     public void Flush()
     {
-        foreach (var patch in treePatches.Values) patch.Emit(parent, name + " trees " + part++, LevelDecor.VertexColoured);
-        treePatches.Clear();
+        foreach (var patch in patches.Values) patch.Emit(parent, name + " patch " + part++, LevelDecor.VertexColoured);
+        patches.Clear();
         if (Builder.VertexCount == 0) return;
         Draw(parent, name + " " + part++, Builder.Build(name), LevelDecor.VertexColoured, isStatic: true);
         Builder = new MeshBuilder();

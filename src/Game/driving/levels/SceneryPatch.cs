@@ -6,25 +6,27 @@ namespace Railyard.Driving.Levels;
 
 /// <summary>
 /// The static scenery of one patch of a level, merged into one mesh: what looks the same from any distance,
-/// and trees, which also get their far look, so that from afar the patch draws with a fraction of its faces.
+/// and detail such as trees that also gets a far look, so that from afar the patch draws with a fraction of
+/// its faces.
 /// </summary>
-internal sealed class SceneryPatch
+internal sealed class SceneryPatch(float farDistance = SceneryPatch.TreesFarDistance)
 {
     /// <summary>Past this distance a patch's trees are drawn with their far look.</summary>
     public const float TreesFarDistance = 50f;
 
-    private readonly MeshBuilder trees = new();
-    private readonly MeshBuilder farTrees = new();
-
     /// <summary>Houses, bridges, platforms, fields and hills: drawn alike near and far.</summary>
     public MeshBuilder Shared { get; } = new();
 
-    public int VertexCount => Shared.VertexCount + trees.VertexCount;
+    /// <summary>Detail as seen from near, and the same detail as seen from afar (fewer faces, same size and colours).</summary>
+    public MeshBuilder Near { get; } = new();
+    public MeshBuilder Far { get; } = new();
+
+    public int VertexCount => Shared.VertexCount + Near.VertexCount;
 
     public void AddTree(TreeKind kind, Matrix4x4 at, int seed)
     {
-        Trees.Add(trees, kind, at, seed);
-        Trees.AddFar(farTrees, kind, at, seed);
+        Trees.Add(Near, kind, at, seed);
+        Trees.AddFar(Far, kind, at, seed);
     }
 
     /// <summary>The patch as one static object under <paramref name="parent"/>, or nothing when it is empty.</summary>
@@ -34,20 +36,20 @@ internal sealed class SceneryPatch
         var go = new GameObject(name) { IsStatic = true };
         go.Transform.SetParent(parent.Transform, false);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Merge(trees, name);
+        r.Mesh = Merge(Near, name);
         r.Material = material;
         r.CastShadows = false;
-        if (trees.VertexCount == 0) return go;
-        r.FarMesh = Merge(farTrees, name + " far");
-        r.FarDistance = TreesFarDistance;
+        if (Near.VertexCount == 0) return go;
+        r.FarMesh = Merge(Far, name + " far");
+        r.FarDistance = farDistance;
         return go;
     }
 
-    private Mesh Merge(MeshBuilder treeLook, string name)
+    private Mesh Merge(MeshBuilder detail, string name)
     {
         var b = new MeshBuilder();
         b.AddBuilder(Shared);
-        b.AddBuilder(treeLook);
+        b.AddBuilder(detail);
         return b.Build(name);
     }
 }
