@@ -50,10 +50,10 @@ internal static unsafe class GlDriver
         IsSoftware = IsSoftwareRenderer(Renderer);
     }
 
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "SwiftShader", "GDI Generic", "Software Rasterizer"];
+
     public static bool IsSoftwareRenderer(string renderer) =>
-        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+        SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The function behind an exported loader pointer, or 0.</summary>
     private static nint Entry(nint library, string name) =>

@@ -89,14 +89,17 @@ internal sealed class StaticBatch : IDisposable
     {
         Clear();
         Rebuilds++;
-        var statics = new List<MeshRenderer>();
+        // Each renderer with its world bounds: scenery merged in world space sits on an object at the origin, so
+        // where it is comes from its bounds, not its object's position.
+        var statics = new List<(MeshRenderer r, Vector3 bmin, Vector3 bmax)>();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var r in renderers)
         {
             if (!IsStatic(r)) continue;
-            statics.Add(r);
-            var p = CentreOf(r);
+            Frustum.TransformBounds(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, r.Transform.LocalToWorldMatrix, out var bmin, out var bmax);
+            statics.Add((r, bmin, bmax));
+            var p = (bmin + bmax) * 0.5f;
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
@@ -104,7 +107,7 @@ internal sealed class StaticBatch : IDisposable
         if (statics.Count == 0) return;
 
         var looks = new HashSet<(Texture2D?, bool, Color, Material?, int)>();
-        foreach (var r in statics)
+        foreach (var (r, _, _) in statics)
         {
             var m = r.Material!;
             looks.Add((m.MainTexture, m.Unlit, m.Emission, m.IsTransparent ? m : null, r.GameObject.Layer));
@@ -113,11 +116,9 @@ internal sealed class StaticBatch : IDisposable
         var cell = MathF.Max(MinCellSize, MathF.Max(max.X - min.X, max.Z - min.Z) / cellsPerSide + 0.01f);
         var groups = new Dictionary<GroupKey, Group>();
         var seenLooks = new HashSet<Material>(ReferenceEqualityComparer.Instance);
-        foreach (var r in statics)
+        foreach (var (r, bmin, bmax) in statics)
         {
             var m = r.Material!;
-            var world = r.Transform.LocalToWorldMatrix;
-            Frustum.TransformBounds(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);
             var detail = Vector3.Distance(bmin, bmax) < DetailSize;
             var p = (bmin + bmax) * 0.5f;
             // Scenery with a far look is grouped finer, about as wide as its far distance: a group takes its far
@@ -168,13 +169,6 @@ internal sealed class StaticBatch : IDisposable
             }
         }
         Flush(look, baked, key, detail);
-    }
-
-    /// <summary>Where a renderer's mesh is in the world: scenery merged in world space sits on an object at the origin.</summary>
-    private static Vector3 CentreOf(MeshRenderer r)
-    {
-        Frustum.TransformBounds(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, r.Transform.LocalToWorldMatrix, out var bmin, out var bmax);
-        return (bmin + bmax) * 0.5f;
     }
 
     private void Flush(Material look, bool baked, GroupKey key, ChunkDetail detail)

@@ -61,7 +61,7 @@ public static class TrackMesh
         ArgumentNullException.ThrowIfNull(builder);
         if (!(sleeperSpacing > 0.05f)) throw new ArgumentOutOfRangeException(nameof(sleeperSpacing), $"Sleeper spacing {sleeperSpacing} is too small");
         var frames = new PathFrames(path);
-        var sweep = new PathFrames(Simplified(frames.Points));
+        var sweep = SweepFrames(frames);
 
         foreach (var side in new[] { -0.5f, 0.5f })
         {
@@ -91,12 +91,15 @@ public static class TrackMesh
     public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        var frames = new PathFrames(Simplified(new PathFrames(path).Points));
+        var frames = SweepFrames(new PathFrames(path));
         foreach (var side in new[] { -0.5f, 0.5f })
             Sweep(builder, frames, FarRailProfile, new Vector2(side * gauge, 0), skipFirstEdge: true, edge => edge == 2 ? Palette.Steel : Palette.SteelDark);
         Sweep(builder, frames, FarSleeperBand, Vector2.Zero, skipFirstEdge: false, _ => Color.Lerp(Palette.Ballast, Palette.Wood, 0.4f), open: true);
         if (ballast) AddBallast(builder, frames);
     }
+
+    /// <summary>The frames a section is swept along: those of the waypoints the path's bends need.</summary>
+    private static PathFrames SweepFrames(PathFrames full) => new(Simplified(full.Points));
 
     /// <summary>How far a swept section may stray from the track's line where it cuts a bend short.</summary>
     private const float SweepTolerance = 0.005f;
