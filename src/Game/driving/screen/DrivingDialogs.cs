@@ -12,6 +12,9 @@ namespace Railyard.Driving.Screen;
 internal static class DrivingDialogs
 {
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+    private static readonly Color LoadingBackground = new(0.06f, 0.08f, 0.11f, 1f);
+    /// <summary>Above every camera of the level (theirs are 0 to a few).</summary>
+    public const float LoadingCameraDepth = 100f;
 
     /// <summary>Hints of the loading screen; the last entry is never drawn, so it is the quiet fallback.</summary>
     public static readonly string[] Hints =
@@ -114,7 +117,14 @@ internal static class DrivingDialogs
         RectTransform.Of(screen).Stretch();
         var back = screen.AddComponent<Image>();
         back.Sprite = Sprites.Square;
-        back.Color = new Color(0.06f, 0.08f, 0.11f, 1f);
+        back.Color = LoadingBackground;
+        // The screen hides the whole 3D view, so while it shows, a camera that draws nothing paints the window
+        // its colour above every other: the level behind it would cost full frames no one sees.
+        var blank = UiKit.Node(screen, "LoadingCamera").AddComponent<Camera>();
+        blank.ClearFlags = ClearFlags.SolidColor;
+        blank.BackgroundColor = LoadingBackground;
+        blank.CullingMask = 0;
+        blank.Depth = LoadingCameraDepth;
 
         UiKit.Label(screen, "LoadingTitle", "RAILYARD", 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 90f), bold: true).Color = Palette.Accent;
         UiKit.Label(screen, "LoadingLevel", levelCaption, 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(800f, 50f));
