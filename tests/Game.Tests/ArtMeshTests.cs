@@ -15,6 +15,13 @@ public class ArtMeshTests
 
     public static TheoryData<string> KitMeshNames => new(KitMeshes.Keys);
 
+    /// <summary>A level's bend: 30 degrees over 12 m, a waypoint every metre or so.</summary>
+    private static readonly Vector3[] Bend = Enumerable.Range(0, 11).Select(i =>
+    {
+        var a = i / 10f * MathF.PI / 6f;
+        return new Vector3(22.9f - 22.9f * MathF.Cos(a), 0f, 22.9f * MathF.Sin(a));
+    }).ToArray();
+
     private static readonly Dictionary<string, Func<Mesh>> KitMeshes = new()
     {
         ["box"] = () => Primitives.Box(Color.White),
@@ -34,6 +41,8 @@ public class ArtMeshTests
         ["far round tree"] = () => Parts("far round tree", b => Trees.AddFar(b, TreeKind.Round, Matrix4x4.Identity, 4)),
         ["far poplar"] = () => Parts("far poplar", b => Trees.AddFar(b, TreeKind.Poplar, Matrix4x4.Identity, 5)),
         ["far track"] = () => Parts("far track", b => TrackMesh.AppendFar(b, [new(0, 0, 0), new(0, 0, 10), new(3, 1, 20)])),
+        ["bend"] = () => TrackMesh.Build(Bend),
+        ["far bend"] = () => Parts("far bend", b => TrackMesh.AppendFar(b, Bend)),
         ["bogie"] = () => Parts("bogie", b => TrainParts.Bogie(b, Matrix4x4.Identity, Palette.SteelDark)),
         ["underframe"] = () => Parts("underframe", b => TrainParts.Underframe(b, Matrix4x4.Identity, Palette.SteelDark, 16)),
         ["coach"] = () => Parts("coach", b => TrainParts.CoachBody(b, Matrix4x4.Identity, Palette.Liveries[0])),
@@ -56,6 +65,7 @@ public class ArtMeshTests
     [InlineData("round tree", "far round tree", 0.25f)]
     [InlineData("poplar", "far poplar", 0.4f)]
     [InlineData("track", "far track", 0.3f)]
+    [InlineData("bend", "far bend", 0.15f)]
     public void Far_looks_keep_the_size_with_a_fraction_of_the_faces(string near, string far, float faceShare)
     {
         var (n, f) = (KitMeshes[near](), KitMeshes[far]());

@@ -174,17 +174,19 @@ public class ArtTrackTests
         Assert.Contains("two distinct waypoints", error.Message);
     }
 
-    /// <summary>Swept sections skip the waypoints of straight runs, and never stray from a bend by more than 5 mm.</summary>
-    [Fact]
-    public void Sections_are_swept_over_fewer_waypoints_but_stay_on_the_line()
+    /// <summary>Swept sections skip the waypoints of straight runs, and never stray from a bend by more than their tolerance (5 mm near, 5 cm far).</summary>
+    [Theory]
+    [InlineData(TrackMesh.SweepTolerance)]
+    [InlineData(TrackMesh.FarSweepTolerance)]
+    public void Sections_are_swept_over_fewer_waypoints_but_stay_on_the_line(float tolerance)
     {
         var straight = Enumerable.Range(0, 41).Select(i => new Vector3(0, 0.02f * i, i)).ToArray();
-        Assert.Equal([straight[0], straight[^1]], TrackMesh.Simplified(straight));
+        Assert.Equal([straight[0], straight[^1]], TrackMesh.Simplified(straight, tolerance));
 
         var bend = CurvedClimb().ToArray();
-        var kept = TrackMesh.Simplified(bend);
+        var kept = TrackMesh.Simplified(bend, tolerance);
         Assert.Equal(bend[0], kept[0]);
         Assert.Equal(bend[^1], kept[^1]);
-        foreach (var p in bend) Assert.True(Locate(kept, p).Offset.Length() <= 0.0051f, $"{p} is {Locate(kept, p).Offset.Length():0.0000} off the swept line");
+        foreach (var p in bend) Assert.True(Locate(kept, p).Offset.Length() <= tolerance * 1.02f, $"{p} is {Locate(kept, p).Offset.Length():0.0000} off the swept line");
     }
 }

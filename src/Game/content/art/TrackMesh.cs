@@ -91,7 +91,7 @@ public static class TrackMesh
     public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        var frames = SweepFrames(new PathFrames(path));
+        var frames = new PathFrames(Simplified(new PathFrames(path).Points, FarSweepTolerance));
         foreach (var side in new[] { -0.5f, 0.5f })
             Sweep(builder, frames, FarRailProfile, new Vector2(side * gauge, 0), skipFirstEdge: true, edge => edge == 2 ? Palette.Steel : Palette.SteelDark);
         Sweep(builder, frames, FarSleeperBand, Vector2.Zero, skipFirstEdge: false, _ => Color.Lerp(Palette.Ballast, Palette.Wood, 0.4f), open: true);
@@ -102,22 +102,28 @@ public static class TrackMesh
     private static PathFrames SweepFrames(PathFrames full) => new(Simplified(full.Points));
 
     /// <summary>How far a swept section may stray from the track's line where it cuts a bend short.</summary>
-    private const float SweepTolerance = 0.005f;
+    internal const float SweepTolerance = 0.005f;
+
+    /// <summary>
+    /// The same for the far look, drawn from 40 m on, where 5 cm is under a pixel: a bend then takes a few
+    /// sections instead of one per waypoint.
+    /// </summary>
+    internal const float FarSweepTolerance = 0.05f;
 
     /// <summary>
     /// The waypoints a swept section needs: paths come with a point every metre or so, straight or not, and a
     /// section swept from each to the next costs dozens of faces a metre where one piece would do. A run of
     /// points is dropped while every one of them lies within <see cref="SweepTolerance"/> of the straight line
-    /// that replaces it, so the rails stay under the wheels, which follow the full path.
+    /// that replaces it (or <paramref name="tolerance"/>), so the rails stay under the wheels, which follow the full path.
     /// </summary>
-    internal static Vector3[] Simplified(Vector3[] points)
+    internal static Vector3[] Simplified(Vector3[] points, float tolerance = SweepTolerance)
     {
         if (points.Length <= 2) return points;
         var kept = new List<Vector3> { points[0] };
         var from = 0;
         for (var to = 2; to < points.Length; to++)
         {
-            if (AllNear(points, from, to)) continue;
+            if (AllNear(points, from, to, tolerance)) continue;
             from = to - 1;
             kept.Add(points[from]);
         }
@@ -125,7 +131,7 @@ public static class TrackMesh
         return kept.ToArray();
     }
 
-    private static bool AllNear(Vector3[] points, int from, int to)
+    private static bool AllNear(Vector3[] points, int from, int to, float tolerance)
     {
         var a = points[from];
         var ab = points[to] - a;
@@ -133,7 +139,7 @@ public static class TrackMesh
         for (var i = from + 1; i < to; i++)
         {
             var t = lengthSquared > 0 ? Math.Clamp(Vector3.Dot(points[i] - a, ab) / lengthSquared, 0f, 1f) : 0f;
-            if (Vector3.DistanceSquared(points[i], a + ab * t) > SweepTolerance * SweepTolerance) return false;
+            if (Vector3.DistanceSquared(points[i], a + ab * t) > tolerance * tolerance) return false;
         }
         return true;
     }

@@ -26,6 +26,7 @@ public sealed class LevelBuilder
     public const float StopperDistance = 36f;
     /// <summary>The other train's own track beside the line; short enough to end before the line's next bend.</summary>
     public const float SidingLength = 60f;
+    public const float IntroFieldOfView = 50f;
 
     private readonly LevelFile file;
     private readonly GameObject root;
@@ -65,12 +66,13 @@ public sealed class LevelBuilder
         // Child 1: the start-station view with its intro camera.
         var view = Child(root, "StartStation");
         var intro = Child(view, "IntroCamera");
-        LevelDecor.AddCamera(intro, fov: 55f);
+        LevelDecor.AddCamera(intro, fov: IntroFieldOfView);
         var sweep = intro.AddComponent<IntroCameraSweep>();
-        // The intro sweeps along the open side of the start station (its building stands on the right).
-        sweep.from = cursor.At(-16f, 8f, -34f);
-        sweep.to = cursor.At(-10f, 4.5f, 12f);
-        sweep.lookAt = cursor.At(0f, 1.5f, -10f);
+        // The intro sweeps along the open side of the start station (its building stands on the right), looking
+        // across the line at the train and the station rather than down the line at the whole route.
+        sweep.from = cursor.At(-18f, 6f, -24f);
+        sweep.to = cursor.At(-11f, 4.5f, 10f);
+        sweep.lookAt = cursor.At(3f, 1.5f, -10f);
         intro.Transform.Position = sweep.from;
         var anim = intro.AddComponent<Animation>();
         anim.Enabled = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railyard.Content.Art;
+using Railyard.Driving.Environments;
 using Railyard.Engine;
 
 namespace Railyard.Driving.Levels;
@@ -19,6 +20,8 @@ internal sealed class LevelDecor
     private readonly Random random;
     private readonly List<SceneryPatch> chunks = new();
     private SceneryPatch current = new();
+    /// <summary>Trees are gathered by patch of ground rather than by stretch of route, so each patch takes its far look as soon as it is far.</summary>
+    private readonly SceneryMesh trees;
     private float laid;
     /// <summary>Scenery placed beside the route, kept back until the whole route is known so none of it stands on a track.</summary>
     private readonly List<(SceneryPatch chunk, Vector3 at, float clearance, Action<SceneryPatch> add)> roadside = new();
@@ -37,6 +40,7 @@ internal sealed class LevelDecor
         this.root = root;
         this.mode = mode;
         random = new Random(seed);
+        trees = new SceneryMesh(root, "trees");
     }
 
     private MeshBuilder Static => current.Shared;
@@ -58,7 +62,7 @@ internal sealed class LevelDecor
                 var kind = mode == 3 ? TreeKind.Conifer : (random.Next(3) == 0 ? TreeKind.Conifer : TreeKind.Round);
                 var s = 0.8f + (float)random.NextDouble() * 0.6f;
                 var seed = random.Next();
-                roadside.Add((current, p, 4.5f, c => c.AddTree(kind, MeshBuilder.At(p, new Vector3(s)), seed)));
+                roadside.Add((current, p, 4.5f, _ => trees.AddTree(kind, MeshBuilder.At(p, new Vector3(s)), seed)));
             }
             if (mode == 1 && random.Next(5) == 0)
             {
@@ -377,7 +381,7 @@ internal sealed class LevelDecor
         return true;
     }
 
-    /// <summary>Emits the merged scenery meshes, one object per stretch of route, with a far look where it has trees.</summary>
+    /// <summary>Emits the merged scenery meshes: one object per stretch of route, and the trees by patch with their far looks.</summary>
     public void Finish()
     {
         foreach (var (chunk, at, clearance, add) in roadside)
@@ -386,5 +390,6 @@ internal sealed class LevelDecor
         var i = 0;
         foreach (var chunk in chunks)
             if (chunk.Emit(root, "scenery " + i, VertexColoured) is not null) i++;
+        trees.Flush();
     }
 }
