@@ -16,10 +16,12 @@ public static class Mountains
         return builder.Build("Mountain");
     }
 
-    public static void Add(MeshBuilder builder, Matrix4x4 at, int seed, float radius = 40f, float height = 30f, float snowLine = 0.68f)
+    /// <summary>A mountain of <paramref name="sides"/> faces round and <paramref name="rings"/> bands up (fewer for a low hill far off).</summary>
+    public static void Add(MeshBuilder builder, Matrix4x4 at, int seed, float radius = 40f, float height = 30f, float snowLine = 0.68f, int sides = 11, int rings = 5)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        const int sides = 11, rings = 5;
+        ArgumentOutOfRangeException.ThrowIfLessThan(sides, 3);
+        ArgumentOutOfRangeException.ThrowIfLessThan(rings, 1);
         var random = new ArtRandom(seed * 7919 + 13);
         var grid = new Vector3[rings, sides];
         for (var k = 0; k < rings; k++)

@@ -50,12 +50,12 @@ public static class DrivingEnvironments
             var colour = i % 3 == 0 ? Palette.Field : i % 3 == 1 ? Palette.GrassDark : Palette.Shade(Palette.Field, 0.9f);
             b.AddPlane(MeshBuilder.At(new Vector3(at.X, -0.1f, at.Y), new Vector3(40f + random.Next(50), 1f, 30f + random.Next(40)), VectorMath.Euler(0, random.Next(90), 0)), colour);
         }
-        // Low green hills on the horizon.
+        // Low green hills on the horizon: always drawn, and half in the fog, so they take few faces.
         for (var i = 0; i < 16; i++)
         {
             var radius = 70f + random.Next(50);
             if (!Spot(random, clear, 380f, 560f, radius + 20f, out var at)) continue;
-            Mountains.Add(scenery.Local(new Vector3(at.X, 0f, at.Y)), MeshBuilder.At(new Vector3(at.X, -0.5f, at.Y)), 300 + i, radius, 18f + random.Next(22), snowLine: 2f);
+            Mountains.Add(scenery.Room(200), MeshBuilder.At(new Vector3(at.X, -0.5f, at.Y)), 300 + i, radius, 18f + random.Next(22), snowLine: 2f, sides: 8, rings: 4);
         }
         for (var i = 0; i < 60; i++)
         {
@@ -81,7 +81,7 @@ public static class DrivingEnvironments
         {
             var radius = 90f + random.Next(70);
             if (!Spot(random, clear, 260f, 620f, radius + 20f, out var at)) continue;
-            Mountains.Add(scenery.Local(new Vector3(at.X, 0f, at.Y)), MeshBuilder.At(new Vector3(at.X, -1f, at.Y)), 500 + i, radius, 80f + random.Next(70), 0.6f);
+            Mountains.Add(scenery.Room(200), MeshBuilder.At(new Vector3(at.X, -1f, at.Y)), 500 + i, radius, 80f + random.Next(70), 0.6f);
         }
         for (var i = 0; i < 70; i++)
         {

@@ -6,12 +6,13 @@ using Railyard.Engine;
 namespace Railyard.Driving.Environments;
 
 /// <summary>
-/// Collects static scenery under one object: what spans the world (ground, fields) into one merged mesh, and
-/// trees, cloud puffs and hills by patch of ground, so that each patch is left out of a view it is not in and
-/// takes its far look on its own.
+/// Collects static scenery into a few merged meshes under one object, starting a new mesh before one
+/// grows past what a 16-bit index buffer holds. Trees and cloud puffs are gathered by patch instead, so that
+/// each patch can take its far look on its own.
 /// </summary>
 internal sealed class SceneryMesh
 {
+    private const int MaxVertices = 60000;
     /// <summary>
     /// Small, because a patch's detail takes its far look only once the eye is far from all of it; a wide patch
     /// would draw its far side's trees in full from well past their far distance.
@@ -30,11 +31,12 @@ internal sealed class SceneryMesh
 
     public MeshBuilder Builder { get; private set; } = new();
 
-    /// <summary>
-    /// Where to build a big piece that stands at <paramref name="at"/>, such as a hill: with the rest of its patch
-    /// rather than in the one mesh of ground and fields, which spans the whole world and is never out of view.
-    /// </summary>
-    public MeshBuilder Local(Vector3 at) => PatchAt(at, float.PositiveInfinity).Shared;
+    /// <summary>Call before adding a piece of about <paramref name="vertices"/> vertices.</summary>
+    public MeshBuilder Room(int vertices)
+    {
+        if (Builder.VertexCount + vertices > MaxVertices) Flush();
+        return Builder;
+    }
 
     public void AddTree(TreeKind kind, Matrix4x4 at, int seed) => PatchAt(at.Translation, SceneryPatch.TreesFarDistance).AddTree(kind, at, seed);
 
