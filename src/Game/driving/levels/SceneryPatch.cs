@@ -12,7 +12,7 @@ namespace Railyard.Driving.Levels;
 internal sealed class SceneryPatch(float farDistance = SceneryPatch.TreesFarDistance)
 {
     /// <summary>Past this distance a patch's trees are drawn with their far look.</summary>
-    public const float TreesFarDistance = 50f;
+    public const float TreesFarDistance = 35f;
 
     /// <summary>Houses, bridges, platforms, fields and hills: drawn alike near and far.</summary>
     public MeshBuilder Shared { get; } = new();
