@@ -36,6 +36,7 @@ public class ArtMeshTests
         ["house"] = () => Buildings.House(2),
         ["station"] = () => Buildings.StationBuilding(),
         ["mountain"] = () => Mountains.Build(7),
+        ["low hill"] = () => Parts("low hill", b => Mountains.Add(b, Matrix4x4.Identity, 3, 90f, 25f, snowLine: 2f, sides: 8, rings: 4)),
         ["track"] = () => TrackMesh.Build([new(0, 0, 0), new(0, 0, 10), new(3, 1, 20)]),
         ["far conifer"] = () => Parts("far conifer", b => Trees.AddFar(b, TreeKind.Conifer, Matrix4x4.Identity, 3)),
         ["far round tree"] = () => Parts("far round tree", b => Trees.AddFar(b, TreeKind.Round, Matrix4x4.Identity, 4)),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railyard.Content.Art;
+using Railyard.Content.Rail;
 using Railyard.Engine;
 
 namespace Railyard.Game.Tests;
@@ -188,5 +189,60 @@ public class ArtTrackTests
         Assert.Equal(bend[0], kept[0]);
         Assert.Equal(bend[^1], kept[^1]);
         foreach (var p in bend) Assert.True(Locate(kept, p).Offset.Length() <= tolerance * 1.02f, $"{p} is {Locate(kept, p).Offset.Length():0.0000} off the swept line");
+    }
+
+    /// <summary>A level's start path: a long straight with its waypoints bunched at the far end.</summary>
+    private static readonly Vector3[] StartPath = [new(0, 0, -90), new(0, 0, -45), .. Enumerable.Range(1, 10).Select(i => new Vector3(0, 0, i * 1.2f))];
+
+    public static TheoryData<string> LongPaths => new() { "start path", "curved climb" };
+
+    private static Vector3[] LongPathNamed(string name) => name == "start path" ? StartPath : CurvedClimb().ToArray();
+
+    /// <summary>Stretches laid end to end are the whole track: every sleeper once, where the whole track has it, and the same rails and bed.</summary>
+    [Theory]
+    [MemberData(nameof(LongPaths))]
+    public void Stretches_of_a_track_laid_end_to_end_make_the_whole_track(string name)
+    {
+        var path = LongPathNamed(name);
+        var whole = TrackMesh.Build(path);
+        var cuts = new[] { 0f, 7.3f, 25f, 25.6f, 61f, float.PositiveInfinity };
+        var parts = new List<Mesh>();
+        for (var i = 0; i + 1 < cuts.Length; i++)
+        {
+            var b = new MeshBuilder();
+            TrackMesh.Append(b, path, cuts[i], cuts[i + 1]);
+            parts.Add(b.Build("stretch " + i));
+        }
+
+        static IEnumerable<(float, float, float)> Sleepers(Mesh m) =>
+            Enumerable.Range(0, m.VertexCount).Where(v => IsWood(m.Colors[v])).Select(v => m.Vertices[v]).Select(p => (MathF.Round(p.X, 2), MathF.Round(p.Y, 2), MathF.Round(p.Z, 2)));
+        Assert.Equal(Sleepers(whole).Order(), parts.SelectMany(Sleepers).Order());
+
+        static float Rails(Mesh m) => Volume(m, c => c == Palette.Steel || c == Palette.SteelDark, Vector3.Zero);
+        static float Bed(Mesh m) => Volume(m, c => c == Palette.Ballast, new Vector3(0, -TrackMesh.FormationDepth, 0));
+        Assert.Equal(Rails(whole), parts.Sum(Rails), Rails(whole) * 0.01f);
+        Assert.Equal(Bed(whole), parts.Sum(Bed), Bed(whole) * 0.01f);
+    }
+
+    /// <summary>A long piece draws its track in sections, each with its far look, that together cover the whole track.</summary>
+    [Fact]
+    public void A_long_piece_draws_its_track_in_sections_with_far_looks()
+    {
+        using var host = new TestHost();
+        var piece = RailPieceTemplates.Build("long", [new PathPlan("path", StartPath)]);
+        var sections = piece.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.GameObject.Name.StartsWith("trackMesh", StringComparison.Ordinal)).ToList();
+        Assert.True(sections.Count >= 4, $"{sections.Count} sections for {StartPath[^1].Z - StartPath[0].Z} m of track");
+        Assert.All(sections, r =>
+        {
+            Assert.True(r.GameObject.IsStatic);
+            Assert.NotNull(r.FarMesh);
+            Assert.Equal(RailLook.TrackFarDistance, r.FarDistance);
+            Assert.True(r.Mesh!.BoundsSize.Z < 30f, $"{r.GameObject.Name} is {r.Mesh.BoundsSize.Z} long");
+        });
+        var whole = TrackMesh.Build(StartPath);
+        Assert.Equal(whole.BoundsMin.Z, sections.Min(r => r.Mesh!.BoundsMin.Z), 3);
+        Assert.Equal(whole.BoundsMax.Z, sections.Max(r => r.Mesh!.BoundsMax.Z), 3);
+        Assert.Equal(whole.BoundsMin.Z, sections.Min(r => r.FarMesh!.BoundsMin.Z), 3);
+        Assert.Equal(whole.BoundsMax.Z, sections.Max(r => r.FarMesh!.BoundsMax.Z), 3);
     }
 }

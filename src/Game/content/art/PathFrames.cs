@@ -74,5 +74,16 @@ internal sealed class PathFrames
         return (position, right, Vector3.Cross(forward, right), forward);
     }
 
+    /// <summary>The waypoints from one distance along the path to another, with points at both ends.</summary>
+    public Vector3[] Between(float from, float to)
+    {
+        if (from <= 0f && to >= Length) return Points;
+        var points = new List<Vector3> { Sample(from).Position };
+        for (var i = 0; i < Count; i++)
+            if (Distance[i] > from + 1e-4f && Distance[i] < to - 1e-4f) points.Add(Points[i]);
+        points.Add(Sample(to).Position);
+        return points.ToArray();
+    }
+
     private static Vector3 Level(Vector3 v) => new Vector3(v.X, 0, v.Z).NormalizedOrZero();
 }

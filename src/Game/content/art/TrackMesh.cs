@@ -56,12 +56,23 @@ public static class TrackMesh
         return builder.Build("Track");
     }
 
-    public static void Append(MeshBuilder builder, IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge, float sleeperSpacing = SleeperSpacing)
+    public static void Append(MeshBuilder builder, IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge, float sleeperSpacing = SleeperSpacing) =>
+        Append(builder, path, 0f, float.PositiveInfinity, ballast, gauge, sleeperSpacing);
+
+    /// <summary>
+    /// The stretch of the track from <paramref name="from"/> to <paramref name="to"/> along the path (in units
+    /// of path length): its sleepers are those of the whole track that lie on it, so stretches laid end to end
+    /// make the same track as one.
+    /// </summary>
+    public static void Append(MeshBuilder builder, IReadOnlyList<Vector3> path, float from, float to, bool ballast = true, float gauge = Gauge, float sleeperSpacing = SleeperSpacing)
     {
         ArgumentNullException.ThrowIfNull(builder);
         if (!(sleeperSpacing > 0.05f)) throw new ArgumentOutOfRangeException(nameof(sleeperSpacing), $"Sleeper spacing {sleeperSpacing} is too small");
         var frames = new PathFrames(path);
-        var sweep = SweepFrames(frames);
+        from = Math.Max(0f, from);
+        to = Math.Min(frames.Length, to);
+        if (to - from < 1e-3f) return;
+        var sweep = new PathFrames(Simplified(frames.Between(from, to)));
 
         foreach (var side in new[] { -0.5f, 0.5f })
         {
@@ -75,7 +86,10 @@ public static class TrackMesh
         var start = (frames.Length - (count - 1) * sleeperSpacing) * 0.5f;
         for (var k = 0; k < count; k++)
         {
-            var (position, right, up, forward) = frames.Sample(start + k * sleeperSpacing);
+            var along = start + k * sleeperSpacing;
+            // Half-open stretches, so a sleeper on the line between two of them is laid once; the last stretch keeps the end.
+            if (along < from || (along >= to && to < frames.Length)) continue;
+            var (position, right, up, forward) = frames.Sample(along);
             var centre = position + up * (-RailHeight - SleeperHeight * 0.5f);
             var shade = 0.9f + 0.1f * ArtRandom.Hash01(k);
             builder.AddBox(MeshBuilder.Basis(right * SleeperLength, up * SleeperHeight, forward * SleeperWidth, centre), Palette.Shade(Palette.Wood, shade));
@@ -88,18 +102,22 @@ public static class TrackMesh
     /// The same track as seen from afar, on the same path: bar rails, the sleepers as one band, and the same
     /// ballast bed; a few faces a waypoint instead of dozens a metre.
     /// </summary>
-    public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge)
+    public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, bool ballast = true, float gauge = Gauge) =>
+        AppendFar(builder, path, 0f, float.PositiveInfinity, ballast, gauge);
+
+    /// <summary>The far look of the stretch from <paramref name="from"/> to <paramref name="to"/> along the path.</summary>
+    public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, float from, float to, bool ballast = true, float gauge = Gauge)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        var frames = new PathFrames(Simplified(new PathFrames(path).Points, FarSweepTolerance));
+        var full = new PathFrames(path);
+        (from, to) = (Math.Max(0f, from), Math.Min(full.Length, to));
+        if (to - from < 1e-3f) return;
+        var frames = new PathFrames(Simplified(full.Between(from, to), FarSweepTolerance));
         foreach (var side in new[] { -0.5f, 0.5f })
             Sweep(builder, frames, FarRailProfile, new Vector2(side * gauge, 0), skipFirstEdge: true, edge => edge == 2 ? Palette.Steel : Palette.SteelDark);
         Sweep(builder, frames, FarSleeperBand, Vector2.Zero, skipFirstEdge: false, _ => Color.Lerp(Palette.Ballast, Palette.Wood, 0.4f), open: true);
         if (ballast) AddBallast(builder, frames);
     }
-
-    /// <summary>The frames a section is swept along: those of the waypoints the path's bends need.</summary>
-    private static PathFrames SweepFrames(PathFrames full) => new(Simplified(full.Points));
 
     /// <summary>How far a swept section may stray from the track's line where it cuts a bend short.</summary>
     internal const float SweepTolerance = 0.005f;

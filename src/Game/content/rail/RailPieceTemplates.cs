@@ -72,17 +72,50 @@ public static class RailPieceTemplates
         root.Tag = RailLabels.RailBlock;
         var track = new MeshBuilder();
         var farTrack = new MeshBuilder();
+        var sections = 0;
         foreach (var plan in paths)
         {
             AddPath(root, plan);
-            TrackMesh.Append(track, plan.Points);
-            TrackMesh.AppendFar(farTrack, plan.Points);
             AddColliders(root, plan.Points);
+            var length = PathLength(plan.Points);
+            if (length <= TrackSectionLength * 1.5f)
+            {
+                TrackMesh.Append(track, plan.Points);
+                TrackMesh.AppendFar(farTrack, plan.Points);
+                continue;
+            }
+            // A long track is drawn in sections, so that the part of it out of view is left out and the part
+            // far from the eye takes its far look.
+            var count = (int)MathF.Ceiling(length / TrackSectionLength);
+            for (var i = 0; i < count; i++)
+            {
+                var (from, to) = (i * length / count, i == count - 1 ? float.PositiveInfinity : (i + 1) * length / count);
+                var near = new MeshBuilder();
+                var far = new MeshBuilder();
+                TrackMesh.Append(near, plan.Points, from, to);
+                TrackMesh.AppendFar(far, plan.Points, from, to);
+                AddTrackMesh(root, "trackMesh (" + ++sections + ")", near.Build(name + "Track " + sections), far.Build(name + "TrackFar " + sections));
+            }
         }
-        var mesh = RailLook.AddMesh(root, "trackMesh", track.Build(name + "Track"), isStatic: true).GetComponent<MeshRenderer>()!;
-        mesh.FarMesh = farTrack.Build(name + "TrackFar");
-        mesh.FarDistance = RailLook.TrackFarDistance;
+        if (track.VertexCount > 0 || sections == 0) AddTrackMesh(root, "trackMesh", track.Build(name + "Track"), farTrack.Build(name + "TrackFar"));
         return root;
+    }
+
+    /// <summary>About the length of one section of a long track's mesh.</summary>
+    private const float TrackSectionLength = 18f;
+
+    private static void AddTrackMesh(GameObject root, string name, Mesh near, Mesh far)
+    {
+        var mesh = RailLook.AddMesh(root, name, near, isStatic: true).GetComponent<MeshRenderer>()!;
+        mesh.FarMesh = far;
+        mesh.FarDistance = RailLook.TrackFarDistance;
+    }
+
+    private static float PathLength(Vector3[] points)
+    {
+        var length = 0f;
+        for (var i = 1; i < points.Length; i++) length += Vector3.Distance(points[i - 1], points[i]);
+        return length;
     }
 
     private static void AddPath(GameObject root, PathPlan plan)
