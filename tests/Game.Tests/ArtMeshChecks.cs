@@ -54,4 +54,18 @@ internal static class ArtMeshChecks
         }
         Assert.True(sum.Length() < area * 1e-4f, $"{mesh.Name}: surface is not closed (remainder {sum.Length()} of {area})");
     }
+
+    /// <summary>Triangles lying in the plane through <paramref name="at"/> square to <paramref name="outward"/> and facing that way: the end faces of a swept track.</summary>
+    public static int EndFaces(Mesh mesh, Vector3 at, Vector3 outward)
+    {
+        outward = Vector3.Normalize(outward);
+        var count = 0;
+        for (var t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Triangles[t]], mesh.Vertices[mesh.Triangles[t + 1]], mesh.Vertices[mesh.Triangles[t + 2]]);
+            var inPlane = MathF.Abs(Vector3.Dot(a - at, outward)) < 0.01f && MathF.Abs(Vector3.Dot(b - at, outward)) < 0.01f && MathF.Abs(Vector3.Dot(c - at, outward)) < 0.01f;
+            if (inPlane && Vector3.Dot(mesh.Normals[mesh.Triangles[t]], outward) > 0.99f) count++;
+        }
+        return count;
+    }
 }

@@ -245,4 +245,37 @@ public class ArtTrackTests
         Assert.Equal(whole.BoundsMin.Z, sections.Min(r => r.FarMesh!.BoundsMin.Z), 3);
         Assert.Equal(whole.BoundsMax.Z, sections.Max(r => r.FarMesh!.BoundsMax.Z), 3);
     }
+
+    public static TheoryData<bool, TrackJoins> JoinCases()
+    {
+        var data = new TheoryData<bool, TrackJoins>();
+        foreach (var far in new[] { false, true })
+            foreach (var joins in new[] { TrackJoins.None, TrackJoins.Start, TrackJoins.End, TrackJoins.Both })
+                data.Add(far, joins);
+        return data;
+    }
+
+    /// <summary>A track is closed off at its ends, except where it runs on into other track; the cuts between stretches stay open.</summary>
+    [Theory]
+    [MemberData(nameof(JoinCases))]
+    public void A_track_has_end_faces_only_at_ends_it_does_not_run_on_from(bool far, TrackJoins joins)
+    {
+        Vector3[] path = [new(0, 0, 0), new(0, 0, 30)];
+        var (first, second) = (new MeshBuilder(), new MeshBuilder());
+        if (far)
+        {
+            TrackMesh.AppendFar(first, path, 0f, 12f, joins);
+            TrackMesh.AppendFar(second, path, 12f, float.PositiveInfinity, joins);
+        }
+        else
+        {
+            TrackMesh.Append(first, path, 0f, 12f, joins);
+            TrackMesh.Append(second, path, 12f, float.PositiveInfinity, joins);
+        }
+        var (a, b) = (first.Build("first"), second.Build("second"));
+        Assert.Equal(!joins.HasFlag(TrackJoins.Start), ArtMeshChecks.EndFaces(a, Vector3.Zero, -Vector3.UnitZ) > 0);
+        Assert.Equal(!joins.HasFlag(TrackJoins.End), ArtMeshChecks.EndFaces(b, new Vector3(0, 0, 30), Vector3.UnitZ) > 0);
+        Assert.Equal(0, ArtMeshChecks.EndFaces(a, new Vector3(0, 0, 12), Vector3.UnitZ));
+        Assert.Equal(0, ArtMeshChecks.EndFaces(b, new Vector3(0, 0, 12), -Vector3.UnitZ));
+    }
 }

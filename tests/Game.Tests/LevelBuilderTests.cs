@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Railyard.Driving;
 using Railyard.Driving.Levels;
+using Railyard.Content.Art;
 using Railyard.Engine;
 using Railyard.Rail;
 
@@ -54,6 +55,33 @@ public class LevelBuilderTests
             var end = paths[i - 1].Transform.GetChild(paths[i - 1].Transform.ChildCount - 1).Position;
             var start = paths[i].Transform.GetChild(0).Position;
             Assert.True(System.Numerics.Vector3.Distance(end, start) < 0.01f, $"{paths[i - 1].Transform.Parent!.Name} ends {end}, {paths[i].Transform.Parent!.Name} starts {start}");
+        }
+    }
+
+    /// <summary>The line's track is closed off where it begins and ends, and open where its pieces meet (the faces there are hidden).</summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void The_line_is_closed_off_only_at_its_two_ends(int mode, int number)
+    {
+        using var host = new TestHost();
+        var template = LevelBuilder.Build(LevelCatalog.ForMode(mode)[number]!);
+        var line = Enumerable.Range(0, template.Transform.ChildCount).Select(template.Transform.GetChild)
+            .Where(p => p.Name.StartsWith("piece", StringComparison.Ordinal) || p.Name == "StartPath")
+            .ToList();
+        for (var i = 0; i < line.Count; i++)
+        {
+            var nodes = line[i].GetComponentInChildren<pathNodes>(true)!.Transform;
+            var (first, second) = (nodes.GetChild(0).LocalPosition, nodes.GetChild(1).LocalPosition);
+            var (last, beforeLast) = (nodes.GetChild(nodes.ChildCount - 1).LocalPosition, nodes.GetChild(nodes.ChildCount - 2).LocalPosition);
+            var meshes = line[i].GetComponentsInChildren<MeshRenderer>(true).Where(r => r.GameObject.Name.StartsWith("trackMesh", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(meshes);
+            foreach (var look in new Func<MeshRenderer, Mesh>[] { r => r.Mesh!, r => r.FarMesh! })
+            {
+                var startFaces = meshes.Sum(r => ArtMeshChecks.EndFaces(look(r), first, first - second));
+                var endFaces = meshes.Sum(r => ArtMeshChecks.EndFaces(look(r), last, last - beforeLast));
+                Assert.True((startFaces > 0) == (i == 0), $"{line[i].Name} has {startFaces} faces closing its start");
+                Assert.True((endFaces > 0) == (i == line.Count - 1), $"{line[i].Name} has {endFaces} faces closing its end");
+            }
         }
     }
 }

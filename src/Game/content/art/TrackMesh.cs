@@ -64,7 +64,14 @@ public static class TrackMesh
     /// of path length): its sleepers are those of the whole track that lie on it, so stretches laid end to end
     /// make the same track as one.
     /// </summary>
-    public static void Append(MeshBuilder builder, IReadOnlyList<Vector3> path, float from, float to, bool ballast = true, float gauge = Gauge, float sleeperSpacing = SleeperSpacing)
+    public static void Append(MeshBuilder builder, IReadOnlyList<Vector3> path, float from, float to, bool ballast = true, float gauge = Gauge, float sleeperSpacing = SleeperSpacing) =>
+        Append(builder, path, from, to, TrackJoins.None, ballast, gauge, sleeperSpacing);
+
+    /// <summary>
+    /// A stretch of a track whose ends may run on into other track (<paramref name="joins"/>): the end faces of
+    /// its rails and bed are left out there, as they would be hidden inside the neighbour's.
+    /// </summary>
+    public static void Append(MeshBuilder builder, IReadOnlyList<Vector3> path, float from, float to, TrackJoins joins, bool ballast = true, float gauge = Gauge, float sleeperSpacing = SleeperSpacing)
     {
         ArgumentNullException.ThrowIfNull(builder);
         if (!(sleeperSpacing > 0.05f)) throw new ArgumentOutOfRangeException(nameof(sleeperSpacing), $"Sleeper spacing {sleeperSpacing} is too small");
@@ -72,14 +79,15 @@ public static class TrackMesh
         from = Math.Max(0f, from);
         to = Math.Min(frames.Length, to);
         if (to - from < 1e-3f) return;
-        var sweep = new PathFrames(Simplified(frames.Between(from, to)));
+        var ends = Ends.Of(from <= 0f, to >= frames.Length, joins);
+        var sweep = Stretch(frames, SweepTolerance, from, to);
 
         foreach (var side in new[] { -0.5f, 0.5f })
         {
             var offset = new Vector2(side * gauge, 0);
             // The head's top and sides catch the light; the web and foot are darker with rust.
             Sweep(builder, sweep, RailProfile, offset, skipFirstEdge: false, edge => edge is >= 5 and <= 7 ? Palette.Steel : Palette.SteelDark);
-            Caps(builder, sweep, RailProfile, offset, RailProfileCentre, Palette.SteelDark);
+            Caps(builder, sweep, RailProfile, offset, RailProfileCentre, Palette.SteelDark, ends);
         }
 
         var count = Math.Max(1, (int)(frames.Length / sleeperSpacing));
@@ -95,7 +103,26 @@ public static class TrackMesh
             builder.AddBox(MeshBuilder.Basis(right * SleeperLength, up * SleeperHeight, forward * SleeperWidth, centre), Palette.Shade(Palette.Wood, shade));
         }
 
-        if (ballast) AddBallast(builder, sweep);
+        if (ballast) AddBallast(builder, sweep, ends);
+    }
+
+    /// <summary>Which ends of a stretch are to be closed off: the ends of the track that no other track runs on from.</summary>
+    private readonly record struct Ends(bool Start, bool End)
+    {
+        public static Ends Of(bool trackStart, bool trackEnd, TrackJoins joins) =>
+            new(trackStart && !joins.HasFlag(TrackJoins.Start), trackEnd && !joins.HasFlag(TrackJoins.End));
+    }
+
+    /// <summary>
+    /// The frames a stretch is swept along. The whole path is simplified first and then cut, so that two stretches
+    /// meet on one straight piece of the swept line and their sections at the cut are the same.
+    /// </summary>
+    private static PathFrames Stretch(PathFrames full, float tolerance, float from, float to)
+    {
+        var swept = new PathFrames(Simplified(full.Points, tolerance));
+        // Cut where the same share of the path lies behind, as the chords of the swept line are a little shorter.
+        var scale = swept.Length / full.Length;
+        return new PathFrames(swept.Between(from * scale, to >= full.Length ? swept.Length : to * scale));
     }
 
     /// <summary>
@@ -106,17 +133,22 @@ public static class TrackMesh
         AppendFar(builder, path, 0f, float.PositiveInfinity, ballast, gauge);
 
     /// <summary>The far look of the stretch from <paramref name="from"/> to <paramref name="to"/> along the path.</summary>
-    public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, float from, float to, bool ballast = true, float gauge = Gauge)
+    public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, float from, float to, bool ballast = true, float gauge = Gauge) =>
+        AppendFar(builder, path, from, to, TrackJoins.None, ballast, gauge);
+
+    /// <summary>The far look of a stretch whose ends may run on into other track.</summary>
+    public static void AppendFar(MeshBuilder builder, IReadOnlyList<Vector3> path, float from, float to, TrackJoins joins, bool ballast = true, float gauge = Gauge)
     {
         ArgumentNullException.ThrowIfNull(builder);
         var full = new PathFrames(path);
         (from, to) = (Math.Max(0f, from), Math.Min(full.Length, to));
         if (to - from < 1e-3f) return;
-        var frames = new PathFrames(Simplified(full.Between(from, to), FarSweepTolerance));
+        var ends = Ends.Of(from <= 0f, to >= full.Length, joins);
+        var frames = Stretch(full, FarSweepTolerance, from, to);
         foreach (var side in new[] { -0.5f, 0.5f })
             Sweep(builder, frames, FarRailProfile, new Vector2(side * gauge, 0), skipFirstEdge: true, edge => edge == 2 ? Palette.Steel : Palette.SteelDark);
         Sweep(builder, frames, FarSleeperBand, Vector2.Zero, skipFirstEdge: false, _ => Color.Lerp(Palette.Ballast, Palette.Wood, 0.4f), open: true);
-        if (ballast) AddBallast(builder, frames);
+        if (ballast) AddBallast(builder, frames, ends);
     }
 
     /// <summary>How far a swept section may stray from the track's line where it cuts a bend short.</summary>
@@ -162,11 +194,11 @@ public static class TrackMesh
         return true;
     }
 
-    private static void AddBallast(MeshBuilder builder, PathFrames frames)
+    private static void AddBallast(MeshBuilder builder, PathFrames frames, Ends ends)
     {
         // The bottom of the bed rests on the ground and is never seen.
         Sweep(builder, frames, BallastProfile, Vector2.Zero, skipFirstEdge: true, _ => Palette.Ballast);
-        Caps(builder, frames, BallastProfile, Vector2.Zero, new Vector2(0, (BallastTop - FormationDepth) * 0.5f), Palette.Ballast);
+        Caps(builder, frames, BallastProfile, Vector2.Zero, new Vector2(0, (BallastTop - FormationDepth) * 0.5f), Palette.Ballast, ends);
     }
 
     /// <summary>Sweeps a section along the path; an open section has no edge from its last point back to its first.</summary>
@@ -189,11 +221,12 @@ public static class TrackMesh
         }
     }
 
-    private static void Caps(MeshBuilder builder, PathFrames frames, Vector2[] profile, Vector2 offset, Vector2 centre, Color color)
+    private static void Caps(MeshBuilder builder, PathFrames frames, Vector2[] profile, Vector2 offset, Vector2 centre, Color color, Ends ends)
     {
         Span<Vector3> ring = stackalloc Vector3[profile.Length];
-        foreach (var (i, outward) in new[] { (0, -frames.Forward[0]), (frames.Count - 1, frames.Forward[^1]) })
+        foreach (var (i, outward, closed) in new[] { (0, -frames.Forward[0], ends.Start), (frames.Count - 1, frames.Forward[^1], ends.End) })
         {
+            if (!closed) continue;
             for (var k = 0; k < profile.Length; k++) ring[k] = frames.Section(i, profile[k] + offset);
             builder.AddFan(frames.Section(i, centre + offset), ring, outward, color);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Rail;
 
 namespace Railyard.Content.Rail;
@@ -15,4 +16,6 @@ public sealed class PathPlan(string name, Vector3[] points)
     public bool IsRailEndBlock { get; init; }
     public bool IsRoadCrossBlock { get; init; }
     public bool IsRailStation { get; init; }
+    /// <summary>The ends at which the track runs on into another piece's, so its end faces are left out.</summary>
+    public TrackJoins Joins { get; init; }
 }

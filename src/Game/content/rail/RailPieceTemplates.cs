@@ -80,8 +80,8 @@ public static class RailPieceTemplates
             var length = PathLength(plan.Points);
             if (length <= TrackSectionLength * 1.5f)
             {
-                TrackMesh.Append(track, plan.Points);
-                TrackMesh.AppendFar(farTrack, plan.Points);
+                TrackMesh.Append(track, plan.Points, 0f, float.PositiveInfinity, plan.Joins);
+                TrackMesh.AppendFar(farTrack, plan.Points, 0f, float.PositiveInfinity, plan.Joins);
                 continue;
             }
             // A long track is drawn in sections, so that the part of it out of view is left out and the part
@@ -92,8 +92,8 @@ public static class RailPieceTemplates
                 var (from, to) = (i * length / count, i == count - 1 ? float.PositiveInfinity : (i + 1) * length / count);
                 var near = new MeshBuilder();
                 var far = new MeshBuilder();
-                TrackMesh.Append(near, plan.Points, from, to);
-                TrackMesh.AppendFar(far, plan.Points, from, to);
+                TrackMesh.Append(near, plan.Points, from, to, plan.Joins);
+                TrackMesh.AppendFar(far, plan.Points, from, to, plan.Joins);
                 AddTrackMesh(root, "trackMesh (" + ++sections + ")", near.Build(name + "Track " + sections), far.Build(name + "TrackFar " + sections));
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Content.Rail;
 using Railyard.Engine;
 using Railyard.Rail;
@@ -34,6 +35,9 @@ public sealed class LevelBuilder
     private readonly LevelDecor decor;
     private RouteCursor cursor;
     private int pieces;
+    /// <summary>Pieces of the route the level file asks for, and those laid so far: the last one ends the line.</summary>
+    private readonly int routePieces;
+    private int routeLaid;
     private int volumes;
 
     private LevelBuilder(LevelFile file)
@@ -43,7 +47,20 @@ public sealed class LevelBuilder
         controller = root.AddComponent<LevelController>();
         decor = new LevelDecor(root, file.Mode, file.Mode * 100 + file.Number);
         cursor = new RouteCursor { Position = new Vector3(0f, file.Mode == 4 ? SkyHeight : 0f, 0f), Yaw = 0f };
+        routePieces = file.Steps.Sum(RoutePiecesOf);
     }
+
+    /// <summary>How many pieces of the route a step lays.</summary>
+    private static int RoutePiecesOf(LevelStep step) => step.Kind switch
+    {
+        LevelStepKind.Straight or LevelStepKind.Curve or LevelStepKind.Slope or LevelStepKind.Bridge => step.Count,
+        LevelStepKind.Junction or LevelStepKind.Crossing => 1,
+        LevelStepKind.Final => FinalPieces,
+        _ => 0,
+    };
+
+    /// <summary>The line runs on this many pieces past the start of the final platform.</summary>
+    private const int FinalPieces = 5;
 
     /// <summary>Builds the level's template; errors name the level file.</summary>
     public static GameObject Build(LevelFile file)
@@ -84,7 +101,7 @@ public sealed class LevelBuilder
         var pts = new List<Vector3> { new(0, 0, -StartPathBehind), new(0, 0, -StartPathBehind / 2f) };
         for (var z = 1.2f; z <= StartPathAhead + 1e-3f; z += 1.2f) pts.Add(new Vector3(0, 0, z));
         var startPoints = pts.ToArray();
-        var start = Piece("StartPath", startPoints);
+        var start = Piece("StartPath", startPoints, routePieces > 0 ? TrackJoins.End : TrackJoins.None);
         start.Transform.SetSiblingIndex(3);
         decor.Platform(cursor, -20f, 26f, left: false, name: "start");
         decor.StationBuilding(cursor.At(9f, 0f, -12f), cursor.Yaw);
@@ -137,15 +154,16 @@ public sealed class LevelBuilder
     private void Track(float length, float climb, float turn, bool scenery = true)
     {
         var points = RouteCursor.Points(length, climb, turn);
-        Piece($"piece ({++pieces})", points);
+        // Each piece runs on from the one before; only the last one ends the line.
+        Piece($"piece ({++pieces})", points, ++routeLaid < routePieces ? TrackJoins.Both : TrackJoins.Start);
         if (scenery) decor.Roadside(cursor, length);
         if (file.Mode == 4 && scenery) decor.BridgeSpan(cursor, length);
         cursor = cursor.After(points, turn);
     }
 
-    private GameObject Piece(string name, Vector3[] localPoints)
+    private GameObject Piece(string name, Vector3[] localPoints, TrackJoins joins)
     {
-        var piece = RailPieceTemplates.Build(name, [new PathPlan("path", localPoints)]);
+        var piece = RailPieceTemplates.Build(name, [new PathPlan("path", localPoints) { Joins = joins }]);
         piece.Transform.SetParent(root.Transform, false);
         piece.Transform.LocalPosition = cursor.Position;
         piece.Transform.LocalRotation = cursor.Rotation;
@@ -164,7 +182,8 @@ public sealed class LevelBuilder
         var detourPoints = new List<Vector3>(RouteCursor.Points(18f, 0f, 24f * away));
         var bend = new RouteCursor().After(detourPoints.ToArray(), 24f * away);
         foreach (var p in RouteCursor.Points(26f, 0f, 0f).Skip(1)) detourPoints.Add(bend.Position + Vector3.Transform(p, bend.Rotation));
-        var detour = RailPieceTemplates.Build($"detour ({volumes})", [new PathPlan("detourPath", detourPoints.ToArray())]);
+        // The detour leaves from the fork, inside the line's track, and ends at the obstacle.
+        var detour = RailPieceTemplates.Build($"detour ({volumes})", [new PathPlan("detourPath", detourPoints.ToArray()) { Joins = TrackJoins.Start }]);
         // Not a piece of the route: no tables, no detaching; only its path is switched on by a wrong choice.
         detour.Tag = "Untagged";
         detour.Transform.SetParent(root.Transform, false);
@@ -233,7 +252,7 @@ public sealed class LevelBuilder
         LevelDecor.StopMarkerMesh(end);
         decor.StationBuilding(cursor.At(10f, 0f, 18f), cursor.Yaw);
         decor.LampRow(cursor, 6);
-        for (var i = 0; i < 5; i++) Track(PieceLength, 0f, 0f);
+        for (var i = 0; i < FinalPieces; i++) Track(PieceLength, 0f, 0f);
     }
 
     private void Star()
@@ -250,7 +269,7 @@ public sealed class LevelBuilder
         var points = RouteCursor.Points(SidingLength, 0f, 0f);
         var saved = cursor;
         cursor = trackStart;
-        Piece($"siding ({++pieces})", points);
+        Piece($"siding ({++pieces})", points, TrackJoins.None);
         decor.BufferStop(cursor.At(0f, 0f, SidingLength + 1f), cursor.Yaw);
         cursor = saved;
 
