@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Railyard.Content.Art;
 using Railyard.Driving;
 using Railyard.Driving.Levels;
-using Railyard.Content.Art;
 using Railyard.Engine;
 using Railyard.Rail;
 
