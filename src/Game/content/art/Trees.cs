@@ -67,9 +67,13 @@ public static class Trees
         builder.AddSphere(MeshBuilder.At(new Vector3(0, 4.0f, 0), new Vector3(1.6f, 5.6f, 1.6f)) * at, leaves, 5, 3);
     }
 
+    // A trunk's ends are never seen: its foot stands in the ground and its top inside the crown.
+    private static void Trunk(MeshBuilder builder, Matrix4x4 at, float topScale) =>
+        builder.AddFrustum(at, Palette.Bark, topScale, 6, caps: false);
+
     private static void Conifer(MeshBuilder builder, Matrix4x4 at, Color needles)
     {
-        builder.AddCylinder(MeshBuilder.At(new Vector3(0, 0.6f, 0), new Vector3(0.35f, 1.2f, 0.35f)) * at, Palette.Bark, 6);
+        Trunk(builder, MeshBuilder.At(new Vector3(0, 0.6f, 0), new Vector3(0.35f, 1.2f, 0.35f)) * at, 1f);
         // Three tiers, each narrower and a shade lighter, overlapping like the skirts of a fir.
         for (var tier = 0; tier < 3; tier++)
         {
@@ -82,7 +86,7 @@ public static class Trees
 
     private static void Round(MeshBuilder builder, Matrix4x4 at, ref ArtRandom random, Color leaves)
     {
-        builder.AddFrustum(MeshBuilder.At(new Vector3(0, 1.1f, 0), new Vector3(0.5f, 2.2f, 0.5f)) * at, Palette.Bark, 0.7f, 6);
+        Trunk(builder, MeshBuilder.At(new Vector3(0, 1.1f, 0), new Vector3(0.5f, 2.2f, 0.5f)) * at, 0.7f);
         builder.AddSphere(MeshBuilder.At(new Vector3(0, 3.3f, 0), new Vector3(3.2f, 2.8f, 3.2f)) * at, leaves, 8, 5);
         for (var i = 0; i < 2; i++)
         {
@@ -95,7 +99,7 @@ public static class Trees
 
     private static void Poplar(MeshBuilder builder, Matrix4x4 at, Color leaves)
     {
-        builder.AddCylinder(MeshBuilder.At(new Vector3(0, 0.7f, 0), new Vector3(0.3f, 1.4f, 0.3f)) * at, Palette.Bark, 6);
+        Trunk(builder, MeshBuilder.At(new Vector3(0, 0.7f, 0), new Vector3(0.3f, 1.4f, 0.3f)) * at, 1f);
         builder.AddSphere(MeshBuilder.At(new Vector3(0, 4.0f, 0), new Vector3(1.6f, 5.6f, 1.6f)) * at, leaves, 7, 6);
     }
 }
