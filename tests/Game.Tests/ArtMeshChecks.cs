@@ -6,7 +6,10 @@ namespace Railyard.Game.Tests;
 /// <summary>Shared checks on generated meshes.</summary>
 internal static class ArtMeshChecks
 {
-    /// <summary>Array sizes agree, indices are in range, normals are unit and match the clockwise winding, colours opaque.</summary>
+    /// <summary>
+    /// Array sizes agree, indices are in range, normals are unit and match the clockwise winding, colours opaque, and
+    /// no triangle is a sliver (one that covers no pixel still costs the renderer a face).
+    /// </summary>
     public static void WellFormed(Mesh mesh)
     {
         Assert.NotEmpty(mesh.Triangles);
@@ -19,6 +22,8 @@ internal static class ArtMeshChecks
         {
             var (a, b, c) = (mesh.Triangles[t], mesh.Triangles[t + 1], mesh.Triangles[t + 2]);
             var winding = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
+            var longest = MathF.Max(Vector3.DistanceSquared(mesh.Vertices[a], mesh.Vertices[b]), MathF.Max(Vector3.DistanceSquared(mesh.Vertices[b], mesh.Vertices[c]), Vector3.DistanceSquared(mesh.Vertices[c], mesh.Vertices[a])));
+            Assert.True(winding.Length() > longest * 1e-3f, $"{mesh.Name}: triangle {t / 3} is a sliver");
             foreach (var v in new[] { a, b, c })
             {
                 Assert.InRange(mesh.Normals[v].Length(), 0.999f, 1.001f);

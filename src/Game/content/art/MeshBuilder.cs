@@ -159,12 +159,17 @@ public sealed class MeshBuilder
                 var b = SpherePoint(r, s + 1);
                 var c = SpherePoint(r + 1, s + 1);
                 var d = SpherePoint(r + 1, s);
-                AddQuadFacing(a, b, c, d, (a + b + c + d) * 0.25f - centre, color);
+                // At a pole two corners of the quad meet: one triangle, not a quad with a sliver that covers no pixel but costs a face.
+                if (r == 0) AddTriangleFacing(a, c, d, (a + c + d) / 3f - centre, color);
+                else if (r == rings - 1) AddTriangleFacing(a, b, c, (a + b + c) / 3f - centre, color);
+                else AddQuadFacing(a, b, c, d, (a + b + c + d) * 0.25f - centre, color);
             }
         }
 
         Vector3 SpherePoint(int ring, int segment)
         {
+            // The poles exactly, so every triangle that meets there shares one point.
+            if (ring == 0 || ring == rings) return Vector3.Transform(new Vector3(0f, ring == 0 ? -0.5f : 0.5f, 0f), transform);
             var (sinLat, cosLat) = MathF.SinCos(MathF.PI * ring / rings - MathF.PI / 2);
             var (sinLon, cosLon) = MathF.SinCos(MathF.Tau * segment / segments);
             return Vector3.Transform(new Vector3(cosLat * cosLon, sinLat, cosLat * sinLon) * 0.5f, transform);
