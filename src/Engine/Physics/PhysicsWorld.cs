@@ -15,10 +15,12 @@ public sealed class PhysicsWorld
     private struct Pair
     {
         public Collider A, B;
+        public GameObject OwnerA, OwnerB;
         public int Stamp;
     }
 
-    private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase, long Key);
+    /// <summary>One pair's callback, with the colliders' objects at hand so delivering needs no look at the colliders.</summary>
+    private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase, long Key);
 
     private readonly World world;
     private readonly List<Collider> colliders = new(256);
@@ -33,6 +35,8 @@ public sealed class PhysicsWorld
     private Proxy[] proxies = new Proxy[256];
     // The proxies' bounds, packed tight: the broadphase and the rays between steps read them by the thousand.
     private ProxyBox[] bounds = new ProxyBox[256];
+    // Whether any collider had a body at this step; without one no callback goes to a body's object.
+    private bool bodiesAtStep;
     private int proxyCount;
     // Ray queries between steps read the proxies' packed bounds; colliders that moved, changed or joined since the
     // step are tested on their own, so answers stay exact without walking every collider object.
@@ -167,6 +171,7 @@ public sealed class PhysicsWorld
             stale = new bool[proxies.Length];
         }
         var n = 0;
+        bodiesAtStep = ActiveBodies > 0;
         var list = CollectionsMarshal.AsSpan(colliders);
         for (var i = 0; i < list.Length; i++)
         {
@@ -182,6 +187,7 @@ public sealed class PhysicsWorld
             c.proxyStamp = stamp;
             stale[n] = false;
             p.Collider = c;
+            p.Owner = c.GameObject;
             p.Body = (object?)c.FindBody(this) ?? c;
             p.Id = c.id;
             n++;
@@ -216,22 +222,24 @@ public sealed class PhysicsWorld
         ref readonly var b = ref proxies[j];
         if (ReferenceEquals(a.Body, b.Body)) return;
         if (!Overlap.Test(a.Collider.StepShape, b.Collider.StepShape)) return;
-        if (a.Id < b.Id) Touch(a.Collider, b.Collider, a.Id, b.Id);
-        else Touch(b.Collider, a.Collider, b.Id, a.Id);
+        if (a.Id < b.Id) Touch(a, b);
+        else Touch(b, a);
     }
 
     /// <summary>Records the pair (<paramref name="x"/> the one with the lower id) as touching at this step.</summary>
-    private void Touch(Collider x, Collider y, int xId, int yId)
+    private void Touch(in Proxy x, in Proxy y)
     {
-        var key = ((long)xId << 32) | (uint)yId;
+        var key = ((long)x.Id << 32) | (uint)y.Id;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var existed);
         if (!existed)
         {
-            pair.A = x;
-            pair.B = y;
+            pair.A = x.Collider;
+            pair.B = y.Collider;
+            pair.OwnerA = x.Owner;
+            pair.OwnerB = y.Owner;
         }
         pair.Stamp = stamp;
-        events.Add(new TriggerEvent(x, y, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
+        events.Add(new TriggerEvent(x.Collider, y.Collider, x.Owner, y.Owner, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
     }
 
     private void CollectEnded()
@@ -240,7 +248,7 @@ public sealed class PhysicsWorld
         {
             if (pair.Stamp == stamp) continue;
             ended.Add(key);
-            exits.Add(new TriggerEvent(pair.A, pair.B, TriggerPhase.Exit, key));
+            exits.Add(new TriggerEvent(pair.A, pair.B, pair.OwnerA, pair.OwnerB, TriggerPhase.Exit, key));
         }
         foreach (var key in ended) pairs.Remove(key);
         ended.Clear();
@@ -291,31 +299,32 @@ public sealed class PhysicsWorld
             if (k + PrefetchAhead < n)
             {
                 ref readonly var ahead = ref span[eventPlaces[k + PrefetchAhead]];
-                Prefetch.Object(ahead.A.GameObject, 1);
-                Prefetch.Object(ahead.B.GameObject, 1);
+                Prefetch.Object(ahead.OwnerA, 1);
+                Prefetch.Object(ahead.OwnerB, 1);
             }
             DeliverPair(span[eventPlaces[k]]);
         }
     }
 
-    private static void DeliverPair(in TriggerEvent e)
+    private void DeliverPair(in TriggerEvent e)
     {
-        DeliverSide(e.A, e.B, e.Phase);
-        DeliverSide(e.B, e.A, e.Phase);
+        DeliverSide(e.A, e.OwnerA, e.B, e.Phase);
+        DeliverSide(e.B, e.OwnerB, e.A, e.Phase);
     }
 
     /// <summary>To the collider's object and, when it differs, its body's object; each receives the other collider.</summary>
-    private static void DeliverSide(Collider self, Collider other, TriggerPhase phase)
+    private void DeliverSide(Collider self, GameObject go, Collider other, TriggerPhase phase)
     {
-        var go = self.GameObject;
         DeliverTo(go, self, other, phase);
+        if (!bodiesAtStep) return;
         var bodyObject = self.body?.GameObject;
         if (bodyObject is not null && bodyObject != go) DeliverTo(bodyObject, null, other, phase);
     }
 
     private static void DeliverTo(GameObject go, Collider? self, Collider other, TriggerPhase phase)
     {
-        if (go.destroyed) return;
+        // Most objects with colliders hold nothing that listens; their components are not even looked at.
+        if (go.destroyed || go.triggerListeners == 0) return;
         var comps = go.components;
         var transform = go.Transform;
         // By index: a callback may add components, which then take part from this point on.
@@ -324,7 +333,7 @@ public sealed class PhysicsWorld
             var c = comps[i];
             // The transform and the collider itself never listen; skipping them by reference spares a look at each.
             if (ReferenceEquals(c, transform) || ReferenceEquals(c, self)) continue;
-            if (c is not Behaviour b || b is Collider || b.destroyed || !b.IsActiveAndEnabled || !TriggerReceivers.Receives(b)) continue;
+            if (c is not Behaviour { typeInfo.ReceivesTriggers: true } b || b.destroyed || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)
