@@ -24,6 +24,9 @@ public sealed class PhysicsWorld
 
     private readonly World world;
     private readonly List<Collider> colliders = new(256);
+    // Each registered collider's world shape, by its place in the list above: packed, so the narrow phase reads
+    // shapes instead of whole collider objects spread over the heap.
+    private WorldShape[] shapes = new WorldShape[256];
     private readonly CellSweep broadphase = new();
     private readonly List<(int A, int B)> candidates = new();
     private readonly Dictionary<long, Pair> pairs = new();
@@ -73,13 +76,19 @@ public sealed class PhysicsWorld
         // The id is kept for life, so a collider switched off and on between two steps keeps its pairs.
         if (c.id == 0) c.id = ++nextId;
         c.slot = colliders.Count;
+        c.physics = this;
         colliders.Add(c);
+        if (shapes.Length < colliders.Count) Array.Resize(ref shapes, shapes.Length * 2);
+        c.ForgetShape();
         var t = c.Transform;
         t.colliderCount++;
         t.soleCollider = t.colliderCount == 1 ? c : null;
         t.physics = this;
         NoteChanged(c);
     }
+
+    /// <summary>The shape kept for the collider in <paramref name="slot"/> (valid as the collider says).</summary>
+    internal ref WorldShape ShapeAt(int slot) => ref shapes[slot];
 
     /// <summary>Counts the steps; a transform compares it to note a move once per step.</summary>
     internal int StepStamp => stamp;
@@ -126,9 +135,12 @@ public sealed class PhysicsWorld
         if (i < 0) return;
         var last = colliders[^1];
         colliders[i] = last;
+        shapes[i] = shapes[last.slot];
         last.slot = i;
         colliders.RemoveAt(colliders.Count - 1);
         c.slot = -1;
+        c.physics = null;
+        c.ForgetShape();
         var t = c.Transform;
         t.colliderCount--;
         t.soleCollider = null;
@@ -159,8 +171,9 @@ public sealed class PhysicsWorld
     }
 
     private const int PrefetchAhead = 16;
-    // A collider or a transform spans about four cache lines.
-    private const int ObjectLines = 4;
+    // A collider or a transform spans up to three cache lines, a shape two.
+    private const int ObjectLines = 3;
+    private const int ShapeLines = 2;
 
     private void BuildProxies()
     {
@@ -188,6 +201,7 @@ public sealed class PhysicsWorld
             stale[n] = false;
             p.Collider = c;
             p.Owner = c.GameObject;
+            p.Slot = i;
             p.Body = (object?)c.FindBody(this) ?? c;
             p.Id = c.id;
             n++;
@@ -200,7 +214,7 @@ public sealed class PhysicsWorld
         movesSeen = 0;
     }
 
-    /// <summary>The exact test of each candidate pair; the colliders of the pairs ahead are loaded meanwhile.</summary>
+    /// <summary>The exact test of each candidate pair; the shapes of the pairs ahead are loaded meanwhile.</summary>
     private void NarrowPhase()
     {
         var list = CollectionsMarshal.AsSpan(candidates);
@@ -209,8 +223,8 @@ public sealed class PhysicsWorld
             if (k + PrefetchAhead < list.Length)
             {
                 var (i, j) = list[k + PrefetchAhead];
-                Prefetch.Object(proxies[i].Collider, ObjectLines);
-                Prefetch.Object(proxies[j].Collider, ObjectLines);
+                Prefetch.Entry(ref shapes[proxies[i].Slot], ShapeLines);
+                Prefetch.Entry(ref shapes[proxies[j].Slot], ShapeLines);
             }
             Consider(list[k].A, list[k].B);
         }
@@ -221,7 +235,7 @@ public sealed class PhysicsWorld
         ref readonly var a = ref proxies[i];
         ref readonly var b = ref proxies[j];
         if (ReferenceEquals(a.Body, b.Body)) return;
-        if (!Overlap.Test(a.Collider.StepShape, b.Collider.StepShape)) return;
+        if (!Overlap.Test(shapes[a.Slot], shapes[b.Slot])) return;
         if (a.Id < b.Id) Touch(a, b);
         else Touch(b, a);
     }
