@@ -220,6 +220,13 @@ public sealed class PhysicsWorld
         var list = CollectionsMarshal.AsSpan(candidates);
         for (var k = 0; k < list.Length; k++)
         {
+            // Two stages: the proxies of the pairs further ahead, then the shapes those proxies point to.
+            if (k + 2 * PrefetchAhead < list.Length)
+            {
+                var (i, j) = list[k + 2 * PrefetchAhead];
+                Prefetch.Entry(ref proxies[i], 1);
+                Prefetch.Entry(ref proxies[j], 1);
+            }
             if (k + PrefetchAhead < list.Length)
             {
                 var (i, j) = list[k + PrefetchAhead];
