@@ -67,7 +67,15 @@ public static class Buildings
         return builder.Build("House");
     }
 
-    public static void House(MeshBuilder builder, Matrix4x4 at, int seed = 0)
+    public static void House(MeshBuilder builder, Matrix4x4 at, int seed = 0) => House(builder, at, seed, far: false);
+
+    /// <summary>
+    /// The same house (the seed's size and colours) as seen from afar, where a window is a few pixels: flat panes
+    /// on the walls, without sills, about a third of the faces.
+    /// </summary>
+    public static void HouseFar(MeshBuilder builder, Matrix4x4 at, int seed = 0) => House(builder, at, seed, far: true);
+
+    private static void House(MeshBuilder builder, Matrix4x4 at, int seed, bool far)
     {
         ArgumentNullException.ThrowIfNull(builder);
         var random = new ArtRandom(seed + 101);
@@ -83,10 +91,10 @@ public static class Buildings
 
         var front = depth * 0.5f;
         Box(builder, at, new Vector3(0, 1.05f, front), new Vector3(1.0f, 2.1f, 0.08f), Palette.Door);
-        WindowRow(builder, at, new Vector3(0, wallHeight * 0.6f, front), Vector3.UnitX, width, 2, skipMiddle: true);
-        WindowRow(builder, at, new Vector3(0, wallHeight * 0.6f, -front), Vector3.UnitX, width, 2, skipMiddle: false);
-        WindowRow(builder, at, new Vector3(width * 0.5f, wallHeight * 0.6f, 0), Vector3.UnitZ, depth, 1, skipMiddle: false);
-        WindowRow(builder, at, new Vector3(-width * 0.5f, wallHeight * 0.6f, 0), Vector3.UnitZ, depth, 1, skipMiddle: false);
+        WindowRow(builder, at, new Vector3(0, wallHeight * 0.6f, front), Vector3.UnitX, width, 2, skipMiddle: true, far: far);
+        WindowRow(builder, at, new Vector3(0, wallHeight * 0.6f, -front), Vector3.UnitX, width, 2, skipMiddle: false, far: far);
+        WindowRow(builder, at, new Vector3(width * 0.5f, wallHeight * 0.6f, 0), Vector3.UnitZ, depth, 1, skipMiddle: false, far: far);
+        WindowRow(builder, at, new Vector3(-width * 0.5f, wallHeight * 0.6f, 0), Vector3.UnitZ, depth, 1, skipMiddle: false, far: far);
     }
 
     /// <summary>
@@ -100,7 +108,12 @@ public static class Buildings
         return builder.Build("Station building");
     }
 
-    public static void StationBuilding(MeshBuilder builder, Matrix4x4 at)
+    public static void StationBuilding(MeshBuilder builder, Matrix4x4 at) => StationBuilding(builder, at, far: false);
+
+    /// <summary>The station building as seen from afar: flat window panes without sills.</summary>
+    public static void StationBuildingFar(MeshBuilder builder, Matrix4x4 at) => StationBuilding(builder, at, far: true);
+
+    private static void StationBuilding(MeshBuilder builder, Matrix4x4 at, bool far)
     {
         ArgumentNullException.ThrowIfNull(builder);
         const float width = 14f, depth = 6f, wallHeight = 4.2f;
@@ -113,10 +126,10 @@ public static class Buildings
         Box(builder, at, new Vector3(0, 1.3f, front), new Vector3(2.0f, 2.6f, 0.08f), Palette.Door);
         Box(builder, at, new Vector3(0, 1.3f, front + 0.05f), new Vector3(0.06f, 2.6f, 0.04f), Palette.Shade(Palette.Door, 0.7f));
         Box(builder, at, new Vector3(0, 3.3f, front + 0.05f), new Vector3(4.5f, 0.6f, 0.1f), Palette.Accent);
-        WindowRow(builder, at, new Vector3(0, 1.9f, front), Vector3.UnitX, width, 6, skipMiddle: true, paneHeight: 1.7f);
-        WindowRow(builder, at, new Vector3(0, 2.2f, -front), Vector3.UnitX, width, 5, skipMiddle: false, paneHeight: 1.4f);
-        WindowRow(builder, at, new Vector3(width * 0.5f, 2.2f, 0), Vector3.UnitZ, depth, 2, skipMiddle: false, paneHeight: 1.4f);
-        WindowRow(builder, at, new Vector3(-width * 0.5f, 2.2f, 0), Vector3.UnitZ, depth, 2, skipMiddle: false, paneHeight: 1.4f);
+        WindowRow(builder, at, new Vector3(0, 1.9f, front), Vector3.UnitX, width, 6, skipMiddle: true, paneHeight: 1.7f, far: far);
+        WindowRow(builder, at, new Vector3(0, 2.2f, -front), Vector3.UnitX, width, 5, skipMiddle: false, paneHeight: 1.4f, far: far);
+        WindowRow(builder, at, new Vector3(width * 0.5f, 2.2f, 0), Vector3.UnitZ, depth, 2, skipMiddle: false, paneHeight: 1.4f, far: far);
+        WindowRow(builder, at, new Vector3(-width * 0.5f, 2.2f, 0), Vector3.UnitZ, depth, 2, skipMiddle: false, paneHeight: 1.4f, far: far);
 
         // Canopy on brackets over the platform side.
         var canopyFrom = Vector3.Transform(new Vector3(0, wallHeight - 0.3f, front), at);
@@ -145,9 +158,11 @@ public static class Buildings
     }
 
     /// <summary>Evenly spaced windows across a wall face centred on <paramref name="centre"/>.</summary>
-    private static void WindowRow(MeshBuilder builder, Matrix4x4 at, Vector3 centre, Vector3 along, float wallWidth, int count, bool skipMiddle, float paneHeight = 1.1f)
+    private static void WindowRow(MeshBuilder builder, Matrix4x4 at, Vector3 centre, Vector3 along, float wallWidth, int count, bool skipMiddle, float paneHeight = 1.1f, bool far = false)
     {
         var normal = Vector3.Cross(Vector3.UnitY, along);
+        // The wall's outside: the rows stand on walls around the building's centre.
+        var outward = Vector3.Dot(centre, normal) < 0 ? -normal : normal;
         var slots = skipMiddle ? count + 1 : count;
         var step = wallWidth / (slots + 1);
         var paneWidth = MathF.Min(1.1f, step * 0.6f);
@@ -155,6 +170,15 @@ public static class Buildings
         {
             if (skipMiddle && slots % 2 == 1 && i == slots / 2) continue;
             var position = centre + along * ((i + 1) * step - wallWidth * 0.5f);
+            if (far)
+            {
+                // The pane's front, where the near look's pane stands proud of the wall.
+                var face = position + outward * 0.04f;
+                var (x, y) = (along * (paneWidth * 0.5f), Vector3.UnitY * (paneHeight * 0.5f));
+                builder.AddQuadFacing(Vector3.Transform(face - x - y, at), Vector3.Transform(face + x - y, at), Vector3.Transform(face + x + y, at), Vector3.Transform(face - x + y, at),
+                    Vector3.TransformNormal(outward, at), Palette.Window);
+                continue;
+            }
             var size = along * paneWidth + Vector3.UnitY * paneHeight + normal * 0.08f;
             Box(builder, at, position, Vector3.Abs(size), Palette.Window);
             var sill = position + Vector3.UnitY * (-paneHeight * 0.5f - 0.05f);

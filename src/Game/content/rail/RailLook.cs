@@ -15,10 +15,10 @@ internal static class RailLook
     /// <summary>One white material for every vertex-coloured mesh, so the renderer can merge them.</summary>
     public static Material VertexColoured => vertexColoured ??= new Material("railVertexColour", Color.White);
 
-    /// <summary>Adds a child that draws <paramref name="mesh"/>.</summary>
     /// <summary>Past this distance sleepers are under a few pixels wide, and track is drawn with its far look.</summary>
     public const float TrackFarDistance = 40f;
 
+    /// <summary>Adds a child that draws <paramref name="mesh"/>.</summary>
     public static GameObject AddMesh(GameObject parent, string name, Mesh mesh, bool isStatic)
     {
         var go = RailPieceTemplates.Child(parent, name);

@@ -27,6 +27,7 @@ public sealed class LevelBuilder
     public const float StopperDistance = 36f;
     /// <summary>The other train's own track beside the line; short enough to end before the line's next bend.</summary>
     public const float SidingLength = 60f;
+    /// <summary>The intro camera's view: the train and the station fill it, not the valley around them.</summary>
     public const float IntroFieldOfView = 50f;
 
     private readonly LevelFile file;
@@ -87,9 +88,9 @@ public sealed class LevelBuilder
         var sweep = intro.AddComponent<IntroCameraSweep>();
         // The intro sweeps along the open side of the start station (its building stands on the right), looking
         // across the line at the train and the station rather than down the line at the whole route.
-        sweep.from = cursor.At(-18f, 6f, -24f);
+        sweep.from = cursor.At(-18f, 6f, -28f);
         sweep.to = cursor.At(-11f, 4.5f, 10f);
-        sweep.lookAt = cursor.At(3f, 1.5f, -10f);
+        sweep.lookAt = cursor.At(3f, 1.5f, -16f);
         intro.Transform.Position = sweep.from;
         var anim = intro.AddComponent<Animation>();
         anim.Enabled = false;

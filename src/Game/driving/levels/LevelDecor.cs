@@ -18,8 +18,10 @@ internal sealed class LevelDecor
     private readonly GameObject root;
     private readonly int mode;
     private readonly Random random;
+    /// <summary>Past this distance a window is a few pixels, and buildings are drawn with flat panes.</summary>
+    private const float BuildingsFarDistance = 50f;
     private readonly List<SceneryPatch> chunks = new();
-    private SceneryPatch current = new();
+    private SceneryPatch current = new(BuildingsFarDistance);
     /// <summary>Trees are gathered by patch of ground rather than by stretch of route, so each patch takes its far look as soon as it is far.</summary>
     private readonly SceneryMesh trees;
     private float laid;
@@ -49,7 +51,7 @@ internal sealed class LevelDecor
     public void Roadside(RouteCursor at, float length)
     {
         laid += length;
-        if (laid > ChunkLength) { chunks.Add(current); current = new SceneryPatch(); laid = 0f; }
+        if (laid > ChunkLength) { chunks.Add(current); current = new SceneryPatch(BuildingsFarDistance); laid = 0f; }
         if (mode == 4) return;
         for (var side = -1; side <= 1; side += 2)
         {
@@ -69,7 +71,11 @@ internal sealed class LevelDecor
                 var p = at.At(side * (20f + (float)random.NextDouble() * 10f), 0f, length * 0.5f);
                 var rot = VectorMath.Euler(0, at.Yaw + random.Next(4) * 90f, 0);
                 var seed = random.Next();
-                roadside.Add((current, p, 9f, c => Buildings.House(c.Shared, MeshBuilder.At(p, Vector3.One, rot), seed)));
+                roadside.Add((current, p, 9f, c =>
+                {
+                    Buildings.House(c.Near, MeshBuilder.At(p, Vector3.One, rot), seed);
+                    Buildings.HouseFar(c.Far, MeshBuilder.At(p, Vector3.One, rot), seed);
+                }));
             }
         }
         if (mode == 3 && random.Next(2) == 0)
@@ -106,8 +112,12 @@ internal sealed class LevelDecor
         Buildings.Platform(Static, MeshBuilder.At(centre, Vector3.One, VectorMath.Euler(0, at.Yaw + (left ? 180f : 0f), 0)), length, 4f, shelter: true);
     }
 
-    public void StationBuilding(Vector3 at, float yaw) =>
-        Buildings.StationBuilding(Static, MeshBuilder.At(at, Vector3.One, VectorMath.Euler(0, yaw - 90f, 0)));
+    public void StationBuilding(Vector3 at, float yaw)
+    {
+        var place = MeshBuilder.At(at, Vector3.One, VectorMath.Euler(0, yaw - 90f, 0));
+        Buildings.StationBuilding(current.Near, place);
+        Buildings.StationBuildingFar(current.Far, place);
+    }
 
     public void LampRow(RouteCursor at, int count)
     {
@@ -381,7 +391,7 @@ internal sealed class LevelDecor
         return true;
     }
 
-    /// <summary>Emits the merged scenery meshes: one object per stretch of route, and the trees by patch with their far looks.</summary>
+    /// <summary>Emits the merged scenery meshes: one object per stretch of route with its buildings' far look, and the trees by patch with theirs.</summary>
     public void Finish()
     {
         foreach (var (chunk, at, clearance, add) in roadside)

@@ -6,7 +6,7 @@ namespace Railyard.Driving.Levels;
 
 /// <summary>
 /// The static scenery of one patch of a level, merged into one mesh: what looks the same from any distance,
-/// and detail such as trees that also gets a far look, so that from afar the patch draws with a fraction of
+/// and detail such as trees and buildings that also gets a far look, so that from afar the patch draws with a fraction of
 /// its faces.
 /// </summary>
 internal sealed class SceneryPatch(float farDistance = SceneryPatch.TreesFarDistance)
@@ -14,7 +14,7 @@ internal sealed class SceneryPatch(float farDistance = SceneryPatch.TreesFarDist
     /// <summary>Past this distance a patch's trees are drawn with their far look.</summary>
     public const float TreesFarDistance = 35f;
 
-    /// <summary>Houses, bridges, platforms, fields and hills: drawn alike near and far.</summary>
+    /// <summary>Platforms, bridges, boards, fields and hills: drawn alike near and far.</summary>
     public MeshBuilder Shared { get; } = new();
 
     /// <summary>Detail as seen from near, and the same detail as seen from afar (fewer faces, same size and colours).</summary>
