@@ -75,7 +75,8 @@ internal sealed class LevelDecor
                 {
                     Buildings.House(c.Near, MeshBuilder.At(p, Vector3.One, rot), seed);
                     Buildings.HouseFar(c.Far, MeshBuilder.At(p, Vector3.One, rot), seed);
-                }));
+                }
+                ));
             }
         }
         if (mode == 3 && random.Next(2) == 0)
