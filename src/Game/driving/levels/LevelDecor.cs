@@ -71,12 +71,8 @@ internal sealed class LevelDecor
                 var p = at.At(side * (20f + (float)random.NextDouble() * 10f), 0f, length * 0.5f);
                 var rot = VectorMath.Euler(0, at.Yaw + random.Next(4) * 90f, 0);
                 var seed = random.Next();
-                roadside.Add((current, p, 9f, c =>
-                {
-                    Buildings.House(c.Near, MeshBuilder.At(p, Vector3.One, rot), seed);
-                    Buildings.HouseFar(c.Far, MeshBuilder.At(p, Vector3.One, rot), seed);
-                }
-                ));
+                var place = MeshBuilder.At(p, Vector3.One, rot);
+                roadside.Add((current, p, 9f, c => House(c, place, seed)));
             }
         }
         if (mode == 3 && random.Next(2) == 0)
@@ -111,6 +107,12 @@ internal sealed class LevelDecor
         var side = left ? -1f : 1f;
         var centre = at.At(side * 4.3f, 0f, from + length * 0.5f);
         Buildings.Platform(Static, MeshBuilder.At(centre, Vector3.One, VectorMath.Euler(0, at.Yaw + (left ? 180f : 0f), 0)), length, 4f, shelter: true);
+    }
+
+    private static void House(SceneryPatch patch, Matrix4x4 place, int seed)
+    {
+        Buildings.House(patch.Near, place, seed);
+        Buildings.HouseFar(patch.Far, place, seed);
     }
 
     public void StationBuilding(Vector3 at, float yaw)
