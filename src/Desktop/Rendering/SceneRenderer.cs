@@ -31,6 +31,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ChunkDraw> opaqueChunks = new();
     /// <summary>This frame's renderers on objects that are not static (the merged scenery draws the rest).</summary>
     private readonly List<MeshRenderer> movingRenderers = new();
+    /// <summary>
+    /// On a software rasteriser the scene is handed over after every so many triangles: its threads then
+    /// rasterise the nearest scenery (most of the pixels, drawn first) while the farther is still sent,
+    /// instead of all of it after the last draw.
+    /// </summary>
+    private const int TrianglesPerFlush = 3000;
+    private int trianglesSinceFlush;
     private static readonly Comparison<ChunkDraw> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly record struct ChunkDraw(float Distance, StaticChunk Chunk, bool PointLit);
@@ -277,6 +284,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls++;
         Triangles += triangles;
+        trianglesSinceFlush += triangles;
+        if (trianglesSinceFlush < TrianglesPerFlush || !GlDriver.IsSoftware) return;
+        GlDriver.Flush();
+        trianglesSinceFlush = 0;
     }
 
     private void Clear(RenderState state, Camera camera, in CameraMatrices m, int vx, int vy, int vw, int vh)
