@@ -234,7 +234,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var facing = chunk.Facing;
         var look = chunk.Look;
-        var program = shader.For(look.MainTexture is not null, pointLit);
+        var program = shader.For(look.MainTexture is not null, pointLit, opaque: true);
         program.SetLook(look.Unlit, look.Emission);
         var texture = look.MainTexture is null ? white : textures.Get(look.MainTexture);
         var colour = new Vector4(1f, 1f, 1f, look.Color.a);
@@ -269,7 +269,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, in Matrix4x4 world, bool pointLit)
     {
-        var program = shader.For(material.MainTexture is not null, pointLit);
+        var program = shader.For(material.MainTexture is not null, pointLit, !material.IsTransparent);
         program.SetLook(material.Unlit, material.Emission);
         shader.Material.Shader = program.Shader;
         var c = colourBaked ? EngineColor.White.WithAlpha(material.Color.a) : material.Color;
