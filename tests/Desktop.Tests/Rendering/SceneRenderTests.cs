@@ -80,8 +80,10 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         Assert.True(Frame.Near(frame[W / 2, H / 2 + 40], 0, 0, 255), $"lower half of the face is {Frame.Describe(frame[W / 2, H / 2 + 40])}, not blue");
     }
 
-    [SkippableFact]
-    public void MergedStaticSceneryLooksLikeNaiveDrawingWithFarFewerDrawCalls()
+    [SkippableTheory]
+    [InlineData(0f, 12f, -20f, 0f, 0f, 15f, 300)]     // all of it in view, from above and in front
+    [InlineData(-3f, 2.5f, 20f, 20f, 0.5f, 26f, 100)] // among it, looking aside: much of it behind or beside the eye
+    public void MergedStaticSceneryLooksLikeNaiveDrawingWithFarFewerDrawCalls(float eyeX, float eyeY, float eyeZ, float atX, float atY, float atZ, int naiveCalls)
     {
         window.SkipWithoutDisplay();
         void Build()
@@ -90,7 +92,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
             state.Fog = true;
             state.FogStart = 10f;
             state.FogEnd = 80f;
-            FixtureScenes.AddCamera(new Vector3(0, 12, -20), new Vector3(0, 0, 15));
+            FixtureScenes.AddCamera(new Vector3(eyeX, eyeY, eyeZ), new Vector3(atX, atY, atZ));
             FixtureScenes.AddSun(new Vector3(45f, 30f, 0f));
             var box = FixtureMeshes.Box();
             var looks = new[] { new Material("A", new Color(0.8f, 0.3f, 0.2f)), new Material("B", new Color(0.2f, 0.7f, 0.3f)), new Material("C", new Color(0.3f, 0.3f, 0.8f)) };
@@ -103,7 +105,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         }
         var merged = window.Render(Build);
         var naive = window.Render(Build, naive: true);
-        Assert.True(naive.DrawCalls >= 300, $"naive drawing made {naive.DrawCalls} draw calls");
+        Assert.True(naive.DrawCalls >= naiveCalls, $"naive drawing made {naive.DrawCalls} draw calls");
         Assert.True(merged.DrawCalls <= 30, $"merged drawing made {merged.DrawCalls} draw calls");
         var differing = merged.DifferentShare(naive, 6);
         Assert.True(differing < 0.002, $"{differing:P2} of the pixels differ between merged and naive drawing");
