@@ -24,6 +24,18 @@ internal sealed class MeshStaging
     public Vector3 BoundsMin = new(float.MaxValue);
     public Vector3 BoundsMax = new(float.MinValue);
 
+    /// <summary>Where the staged triangles will be seen from, for leaving out those that face away.</summary>
+    public readonly record struct Viewer(Vector3 Eye, Vector3 Forward, bool Orthographic);
+
+    /// <summary>
+    /// When set, triangles facing away from this viewer are not staged: back faces would be culled anyway, but
+    /// only after their vertices were shaded and set up, which is most of the cost on a software rasteriser.
+    /// </summary>
+    public Viewer? CullFrom { get; set; }
+
+    /// <summary>How far past edge-on (as a cosine) a triangle must face away to be left out: only clearly hidden ones go.</summary>
+    private const float CullSlack = 1e-4f;
+
     public int VertexCount => Positions.Count;
     public bool IsEmpty => Positions.Count == 0;
 
@@ -111,9 +123,19 @@ internal sealed class MeshStaging
 
     private void AddTriangle(int a, int b, int c, bool mirrored)
     {
+        if (CullFrom is { } viewer && FacesAway(Positions[a], Positions[b], Positions[c], mirrored, viewer)) return;
         Indices.Add((ushort)a);
         if (mirrored) { Indices.Add((ushort)b); Indices.Add((ushort)c); }
         else { Indices.Add((ushort)c); Indices.Add((ushort)b); }
+    }
+
+    /// <summary>Whether the front of a triangle (in engine order, its front turned round by a mirroring transform) is clearly turned from the viewer.</summary>
+    private static bool FacesAway(Vector3 a, Vector3 b, Vector3 c, bool mirrored, in Viewer viewer)
+    {
+        var front = Vector3.Cross(b - a, c - a);
+        if (mirrored) front = -front;
+        var towardsViewer = viewer.Orthographic ? -viewer.Forward : viewer.Eye - a;
+        return Vector3.Dot(front, towardsViewer) < -CullSlack * front.Length() * towardsViewer.Length();
     }
 
     /// <summary>RGBA bytes in memory order, as Raylib's colour buffer wants them.</summary>

@@ -112,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mask = camera.CullingMask;
         transparent.Clear();
         // Moving things first: mostly the train, in front of the camera.
-        moving.Begin();
+        moving.Begin(new MeshStaging.Viewer(m.Position, m.Forward, camera.Orthographic));
         shadows.Begin();
         var castShadows = QualitySettings.Shadows && !camera.Orthographic;
         var renderers = Naive ? state.Renderers : movingRenderers;
