@@ -127,6 +127,10 @@ internal sealed class StaticBatch : IDisposable
             var lastCell = r.FarMesh is null ? cellsPerSide - 1 : int.MaxValue;
             var cx = Math.Min((int)((p.X - min.X) / groupCell), lastCell);
             var cz = Math.Min((int)((p.Z - min.Z) / groupCell), lastCell);
+            // Things wider than a cell (a ground, a long wall) are grouped apart: merged in, they would stretch
+            // their cell's bounds so that it is never culled, and send their far corners through the driver's
+            // clipping along with every triangle near them.
+            if (bmax.X - bmin.X > groupCell || bmax.Z - bmin.Z > groupCell) cx = cz = -1;
             var transparent = m.IsTransparent;
             var farDistance = r.FarMesh is null ? float.PositiveInfinity : r.FarDistance;
             var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz, farDistance);

@@ -112,6 +112,24 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
+    public void SceneryBehindTheEyeIsCulledThoughAGroundReachesUnderIt()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var cam = BlackStage();
+            cam.Transform.Position = new Vector3(0, 2, -5);
+            var box = FixtureMeshes.Box();
+            var look = new Material("Grey", new Color(0.5f, 0.5f, 0.5f));
+            // Centred among the boxes, which all lie behind the eye.
+            FixtureScenes.AddBox(box, look, new Vector3(20f, -0.5f, -25f), new Vector3(200f, 1f, 200f), true, "Ground");
+            for (var i = 0; i < 50; i++) FixtureScenes.AddBox(box, look, new Vector3(10f + i % 10 * 3f, 1f, -20f - i / 10 * 3f), new Vector3(2f), true);
+        });
+        // The ground's own top, nothing of the boxes.
+        Assert.True(frame.Triangles <= 12, $"{frame.Triangles} triangles were sent");
+    }
+
+    [SkippableFact]
     public void ChangingASharedMaterialRecoloursMergedScenery()
     {
         window.SkipWithoutDisplay();
