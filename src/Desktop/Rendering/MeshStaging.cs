@@ -129,6 +129,41 @@ internal sealed class MeshStaging
         else { Indices.Add((ushort)c); Indices.Add((ushort)b); }
     }
 
+    /// <summary>
+    /// Numbers the vertices in the order the index list first uses them, so that any run of the indices reads
+    /// its vertices from one compact stretch of the buffer, front to back, instead of from all over it.
+    /// </summary>
+    public void RenumberByFirstUse()
+    {
+        var count = Positions.Count;
+        var newIndex = new int[count];
+        Array.Fill(newIndex, -1);
+        var order = new List<int>(count);
+        for (var i = 0; i < Indices.Count; i++)
+        {
+            var v = Indices[i];
+            if (newIndex[v] < 0)
+            {
+                newIndex[v] = order.Count;
+                order.Add(v);
+            }
+            Indices[i] = (ushort)newIndex[v];
+        }
+        // Vertices no triangle uses keep their place after the rest.
+        for (var v = 0; v < count; v++)
+            if (newIndex[v] < 0) order.Add(v);
+        Permute(Positions, order);
+        Permute(Normals, order);
+        Permute(Uvs, order);
+        Permute(Colors, order);
+    }
+
+    private static void Permute<T>(List<T> list, List<int> order)
+    {
+        var copy = list.ToArray();
+        for (var i = 0; i < order.Count; i++) list[i] = copy[order[i]];
+    }
+
     /// <summary>Whether the front of a triangle (in engine order, its front turned round by a mirroring transform) is clearly turned from the viewer.</summary>
     private static bool FacesAway(Vector3 a, Vector3 b, Vector3 c, bool mirrored, in Viewer viewer)
     {

@@ -179,6 +179,7 @@ internal sealed class StaticBatch : IDisposable
     {
         if (staging.IsEmpty) return;
         var facing = FacingBins.Sort(staging.Positions, staging.Indices);
+        staging.RenumberByFirstUse();
         chunks.Add(new StaticChunk(GpuMesh.Upload(staging), look, baked, key.Layer, key.Detail, facing, detail));
         staging.Clear();
     }

@@ -89,4 +89,28 @@ public sealed class MeshStagingTests
         Assert.Equal(kept.Split(' ').Order(), fronts.Distinct().Order());
         Assert.Equal(kept.Split(' ').Length * 2, fronts.Count);
     }
+
+    [Fact]
+    public void RenumberingKeepsEveryTriangleAndNumbersVerticesInTheOrderTheyAreFirstUsed()
+    {
+        var s = new MeshStaging();
+        s.Append(FixtureMeshes.Box(), Matrix4x4.CreateTranslation(1, 2, 3), new Color(0.5f, 0.25f, 1f));
+        // Scramble the triangle order, as sorting by facing does.
+        var tris = Enumerable.Range(0, s.Indices.Count / 3).Select(t => s.Indices.Skip(t * 3).Take(3).ToArray()).Reverse().SelectMany(t => t).ToList();
+        s.Indices.Clear();
+        s.Indices.AddRange(tris);
+        string Corners(int i) => $"{s.Positions[i]}|{s.Normals[i]}|{s.Uvs[i]}|{s.Colors[i]}";
+        List<string> Triangles() => Enumerable.Range(0, s.Indices.Count / 3).Select(t => string.Join(";", s.Indices.Skip(t * 3).Take(3).Select(i => Corners(i)))).ToList();
+        var before = Triangles();
+
+        s.RenumberByFirstUse();
+
+        Assert.Equal(before, Triangles());
+        var highest = -1;
+        foreach (var i in s.Indices)
+        {
+            Assert.True(i <= highest + 1, $"vertex {i} is used before vertex {highest + 1}");
+            highest = Math.Max(highest, i);
+        }
+    }
 }
