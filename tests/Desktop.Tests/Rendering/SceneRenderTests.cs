@@ -300,13 +300,32 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         var c = frame.Centre;
         Assert.True(far ? Frame.Near(c, 0, 0, 255) : Frame.Near(c, 255, 0, 0), $"{(isStatic ? "static" : "moving")} box seen from {distance} is {Frame.Describe(c)}");
 
-        static Mesh Coloured(Color colour)
+    }
+
+    [SkippableFact]
+    public void WideSceneryTakesItsFarLookByItsOwnDistanceNotByThatOfOtherWideScenery()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
         {
-            var box = FixtureMeshes.Box();
-            box.Colors = Enumerable.Repeat(colour, box.Vertices.Length).ToArray();
-            box.MarkChanged();
-            return box;
-        }
+            BlackStage().Transform.Position = new Vector3(0, 0, -10);
+            // Two walls wider than a grid cell: one within its far distance but out of view, one far ahead.
+            foreach (var (position, name) in new[] { (new Vector3(-45f, 0f, 0f), "Near"), (new Vector3(0f, 0f, 100f), "Ahead") })
+            {
+                var r = FixtureScenes.AddBox(Coloured(Color.Red), Unlit(1, 1, 1), position, new Vector3(60f, 20f, 1f), true, name);
+                r.FarMesh = Coloured(Color.Blue);
+                r.FarDistance = 20f;
+            }
+        });
+        Assert.True(Frame.Near(frame.Centre, 0, 0, 255), $"the wall ahead is {Frame.Describe(frame.Centre)}");
+    }
+
+    private static Mesh Coloured(Color colour)
+    {
+        var box = FixtureMeshes.Box();
+        box.Colors = Enumerable.Repeat(colour, box.Vertices.Length).ToArray();
+        box.MarkChanged();
+        return box;
     }
 
     /// <summary>A camera that clears the whole window hides the ones drawn before it, so they are not drawn at all.</summary>
