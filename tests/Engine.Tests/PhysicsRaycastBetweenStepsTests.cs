@@ -76,4 +76,40 @@ public class PhysicsRaycastBetweenStepsTests
         Assert.Same(back, Physics.Raycast(new Vector3(0, 0, 31), Vector3.UnitZ, out hit) ? hit.Collider : null);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
     }
+
+    [Fact]
+    public void Colliders_keep_their_own_shapes_while_others_leave_and_join_around_them()
+    {
+        // One physics step per frame.
+        using var host = new TestHost(frameTime: World.FixedStep);
+        var boxes = new BoxCollider[4];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = new GameObject("box" + i).AddComponent<BoxCollider>();
+            boxes[i].Transform.Position = new Vector3(i * 10, 0, 5);
+        }
+        host.RunFrames(1);
+
+        // The first leaves, so another takes its place in the list; the one that left still knows its own volume.
+        boxes[0].Enabled = false;
+        host.RunFrames(1);
+        Assert.True(boxes[0].ContainsPoint(new Vector3(0, 0, 5)));
+        for (var i = 1; i < boxes.Length; i++)
+        {
+            Assert.True(Physics.Raycast(new Vector3(i * 10, 0, 0), Vector3.UnitZ, out var hit));
+            Assert.Same(boxes[i], hit.Collider);
+            Assert.Equal(4.5f, hit.Distance, 3);
+        }
+
+        // Moved while away, back in: it is found where it is now, and so are the others.
+        boxes[0].Transform.Position = new Vector3(0, 0, 8);
+        boxes[0].Enabled = true;
+        boxes[2].Enabled = false;
+        host.RunFrames(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var back));
+        Assert.Same(boxes[0], back.Collider);
+        Assert.Equal(7.5f, back.Distance, 3);
+        Assert.False(Physics.Raycast(new Vector3(20, 0, 0), Vector3.UnitZ));
+        Assert.Same(boxes[3], Physics.Raycast(new Vector3(30, 0, 0), Vector3.UnitZ, out var last) ? last.Collider : null);
+    }
 }

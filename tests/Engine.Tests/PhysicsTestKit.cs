@@ -27,6 +27,7 @@ internal sealed class Recorder : Behaviour
 {
     public readonly List<string> Calls = new();
     public Action<Collider>? OnEnter;
+    public Action<Collider>? OnStay;
 
     public int Count(string call) => Calls.Count(c => c == call);
 
@@ -36,6 +37,11 @@ internal sealed class Recorder : Behaviour
         OnEnter?.Invoke(other);
     }
 
-    protected internal override void OnTriggerStay(Collider other) => Calls.Add("Stay:" + other.Name);
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        Calls.Add("Stay:" + other.Name);
+        OnStay?.Invoke(other);
+    }
+
     protected internal override void OnTriggerExit(Collider other) => Calls.Add("Exit:" + other.Name);
 }

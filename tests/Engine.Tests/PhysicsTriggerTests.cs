@@ -224,6 +224,37 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
+    public void Listeners_added_or_removed_mid_overlap_hear_from_then_on_and_a_callback_may_add_one()
+    {
+        using var host = StepHost();
+        var zone = Add<BoxCollider>("zone", Vector3.Zero, trigger: true);
+        var car = Add<SphereCollider>("car", Vector3.Zero);
+        host.RunFrames(2);
+
+        // Neither object listened when the pair began; one that starts listening hears the pair's stays.
+        var zoneLog = zone.Record();
+        host.RunFrames(2);
+        Assert.Equal(["Stay:car", "Stay:car"], zoneLog.Calls);
+
+        // A callback adds a listener to the car: it hears the very next event of the same step, the car's own side.
+        Recorder? carLog = null;
+        zoneLog.OnStay = _ => carLog ??= car.Record();
+        host.RunFrames(2);
+        Assert.NotNull(carLog);
+        Assert.Equal(["Stay:zone", "Stay:zone"], carLog.Calls);
+
+        // A destroyed listener hears nothing once its destruction has taken effect (at the end of the frame).
+        EngineObject.Destroy(zoneLog);
+        host.RunFrames(1);
+        var heard = zoneLog.Calls.Count;
+        host.RunFrames(2);
+        Assert.Equal(heard, zoneLog.Calls.Count);
+        car.Transform.Position = new Vector3(5, 0, 0);
+        host.RunFrames(1);
+        Assert.Equal("Exit:zone", carLog.Calls[^1]);
+    }
+
+    [Fact]
     public void A_template_copy_takes_part_on_its_own()
     {
         using var host = StepHost();

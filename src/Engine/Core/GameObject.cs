@@ -11,6 +11,8 @@ public sealed class GameObject : EngineObject
     internal Scene? scene;
     internal bool everActivated;
     internal long creationOrder;
+    /// <summary>Components that override a trigger callback: the physics passes by objects without any.</summary>
+    internal int triggerListeners;
 
     public Transform Transform { get; }
 

@@ -274,7 +274,11 @@ public sealed class World : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
-        if (c is Behaviour b) b.typeInfo = BehaviourTypeInfo.Of(b.GetType());
+        if (c is Behaviour b)
+        {
+            b.typeInfo = BehaviourTypeInfo.Of(b.GetType());
+            if (b.typeInfo.ReceivesTriggers) c.GameObject.triggerListeners++;
+        }
         if (c.GameObject.ActiveInHierarchy) c.EngineActivate();
     }
 
@@ -420,7 +424,7 @@ public sealed class World : IDisposable
         if (c is Transform) { Log.Error($"The Transform of \"{c.Name}\" cannot be destroyed on its own; destroy the object"); return; }
         if (c.GameObject.ActiveInHierarchy) c.EngineDeactivate();
         FinishComponent(c);
-        c.GameObject.components.Remove(c);
+        if (c.GameObject.components.Remove(c) && c is Behaviour { typeInfo.ReceivesTriggers: true }) c.GameObject.triggerListeners--;
     }
 
     private void FinishComponent(Component c)

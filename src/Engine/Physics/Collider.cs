@@ -13,11 +13,15 @@ public abstract class Collider : Behaviour
     // Engine bookkeeping: a template copy starts without any of it.
     [NonSerialized] internal int id;
     [NonSerialized] internal int slot = -1;
+    /// <summary>The physics this collider is registered with (while <see cref="slot"/> is set).</summary>
+    [NonSerialized] internal PhysicsWorld? physics;
     /// <summary>Index of this collider's proxy at the last step (valid while <see cref="proxyStamp"/> is that step's).</summary>
     [NonSerialized] internal int proxyIndex = -1;
     [NonSerialized] internal int proxyStamp = -1;
     [NonSerialized] private Transform? transform;
-    [NonSerialized] private WorldShape shape;
+    // A registered collider's shape lives in its world's packed list (the step reads thousands of them); only one
+    // taking no part keeps its own.
+    [NonSerialized] private WorldShape[]? ownShape;
     [NonSerialized] private bool shapeValid;
     [NonSerialized] private int shapeVersion;
     [NonSerialized] internal Rigidbody? body;
@@ -63,6 +67,7 @@ public abstract class Collider : Behaviour
         get
         {
             var t = transform ??= Transform;
+            ref var shape = ref slot >= 0 ? ref physics!.ShapeAt(slot) : ref (ownShape ??= new WorldShape[1])[0];
             if (!shapeValid || shapeVersion != t.Version)
             {
                 shape = BuildShape(t);
@@ -73,11 +78,11 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>The shape moved (the collider joined or left its world's list): build it afresh at the next look.</summary>
+    internal void ForgetShape() => shapeValid = false;
+
     /// <summary>The transform once known (null before the first look), for a hint to load it early.</summary>
     internal Transform? CachedTransform => transform;
-
-    /// <summary>The shape as the step last read it, without a look at the transform: for the step's own narrow phase.</summary>
-    internal ref readonly WorldShape StepShape => ref shape;
 
     internal abstract WorldShape BuildShape(Transform t);
 

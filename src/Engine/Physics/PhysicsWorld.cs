@@ -15,13 +15,18 @@ public sealed class PhysicsWorld
     private struct Pair
     {
         public Collider A, B;
+        public GameObject OwnerA, OwnerB;
         public int Stamp;
     }
 
-    private readonly record struct TriggerEvent(Collider A, Collider B, TriggerPhase Phase, long Key);
+    /// <summary>One pair's callback, with the colliders' objects at hand so delivering needs no look at the colliders.</summary>
+    private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase, long Key);
 
     private readonly World world;
     private readonly List<Collider> colliders = new(256);
+    // Each registered collider's world shape, by its place in the list above: packed, so the narrow phase reads
+    // shapes instead of whole collider objects spread over the heap.
+    private WorldShape[] shapes = new WorldShape[256];
     private readonly CellSweep broadphase = new();
     private readonly List<(int A, int B)> candidates = new();
     private readonly Dictionary<long, Pair> pairs = new();
@@ -33,6 +38,8 @@ public sealed class PhysicsWorld
     private Proxy[] proxies = new Proxy[256];
     // The proxies' bounds, packed tight: the broadphase and the rays between steps read them by the thousand.
     private ProxyBox[] bounds = new ProxyBox[256];
+    // Whether any collider had a body at this step; without one no callback goes to a body's object.
+    private bool bodiesAtStep;
     private int proxyCount;
     // Ray queries between steps read the proxies' packed bounds; colliders that moved, changed or joined since the
     // step are tested on their own, so answers stay exact without walking every collider object.
@@ -69,13 +76,19 @@ public sealed class PhysicsWorld
         // The id is kept for life, so a collider switched off and on between two steps keeps its pairs.
         if (c.id == 0) c.id = ++nextId;
         c.slot = colliders.Count;
+        c.physics = this;
         colliders.Add(c);
+        if (shapes.Length < colliders.Count) Array.Resize(ref shapes, shapes.Length * 2);
+        c.ForgetShape();
         var t = c.Transform;
         t.colliderCount++;
         t.soleCollider = t.colliderCount == 1 ? c : null;
         t.physics = this;
         NoteChanged(c);
     }
+
+    /// <summary>The shape kept for the collider in <paramref name="slot"/> (valid as the collider says).</summary>
+    internal ref WorldShape ShapeAt(int slot) => ref shapes[slot];
 
     /// <summary>Counts the steps; a transform compares it to note a move once per step.</summary>
     internal int StepStamp => stamp;
@@ -122,9 +135,12 @@ public sealed class PhysicsWorld
         if (i < 0) return;
         var last = colliders[^1];
         colliders[i] = last;
+        shapes[i] = shapes[last.slot];
         last.slot = i;
         colliders.RemoveAt(colliders.Count - 1);
         c.slot = -1;
+        c.physics = null;
+        c.ForgetShape();
         var t = c.Transform;
         t.colliderCount--;
         t.soleCollider = null;
@@ -155,8 +171,9 @@ public sealed class PhysicsWorld
     }
 
     private const int PrefetchAhead = 16;
-    // A collider or a transform spans about four cache lines.
-    private const int ObjectLines = 4;
+    // A collider or a transform spans up to three cache lines, a shape two.
+    private const int ObjectLines = 3;
+    private const int ShapeLines = 2;
 
     private void BuildProxies()
     {
@@ -167,6 +184,7 @@ public sealed class PhysicsWorld
             stale = new bool[proxies.Length];
         }
         var n = 0;
+        bodiesAtStep = ActiveBodies > 0;
         var list = CollectionsMarshal.AsSpan(colliders);
         for (var i = 0; i < list.Length; i++)
         {
@@ -182,6 +200,8 @@ public sealed class PhysicsWorld
             c.proxyStamp = stamp;
             stale[n] = false;
             p.Collider = c;
+            p.Owner = c.GameObject;
+            p.Slot = i;
             p.Body = (object?)c.FindBody(this) ?? c;
             p.Id = c.id;
             n++;
@@ -194,17 +214,24 @@ public sealed class PhysicsWorld
         movesSeen = 0;
     }
 
-    /// <summary>The exact test of each candidate pair; the colliders of the pairs ahead are loaded meanwhile.</summary>
+    /// <summary>The exact test of each candidate pair; the shapes of the pairs ahead are loaded meanwhile.</summary>
     private void NarrowPhase()
     {
         var list = CollectionsMarshal.AsSpan(candidates);
         for (var k = 0; k < list.Length; k++)
         {
+            // Two stages: the proxies of the pairs further ahead, then the shapes those proxies point to.
+            if (k + 2 * PrefetchAhead < list.Length)
+            {
+                var (i, j) = list[k + 2 * PrefetchAhead];
+                Prefetch.Entry(ref proxies[i], 1);
+                Prefetch.Entry(ref proxies[j], 1);
+            }
             if (k + PrefetchAhead < list.Length)
             {
                 var (i, j) = list[k + PrefetchAhead];
-                Prefetch.Object(proxies[i].Collider, ObjectLines);
-                Prefetch.Object(proxies[j].Collider, ObjectLines);
+                Prefetch.Entry(ref shapes[proxies[i].Slot], ShapeLines);
+                Prefetch.Entry(ref shapes[proxies[j].Slot], ShapeLines);
             }
             Consider(list[k].A, list[k].B);
         }
@@ -215,23 +242,25 @@ public sealed class PhysicsWorld
         ref readonly var a = ref proxies[i];
         ref readonly var b = ref proxies[j];
         if (ReferenceEquals(a.Body, b.Body)) return;
-        if (!Overlap.Test(a.Collider.StepShape, b.Collider.StepShape)) return;
-        if (a.Id < b.Id) Touch(a.Collider, b.Collider, a.Id, b.Id);
-        else Touch(b.Collider, a.Collider, b.Id, a.Id);
+        if (!Overlap.Test(shapes[a.Slot], shapes[b.Slot])) return;
+        if (a.Id < b.Id) Touch(a, b);
+        else Touch(b, a);
     }
 
     /// <summary>Records the pair (<paramref name="x"/> the one with the lower id) as touching at this step.</summary>
-    private void Touch(Collider x, Collider y, int xId, int yId)
+    private void Touch(in Proxy x, in Proxy y)
     {
-        var key = ((long)xId << 32) | (uint)yId;
+        var key = ((long)x.Id << 32) | (uint)y.Id;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var existed);
         if (!existed)
         {
-            pair.A = x;
-            pair.B = y;
+            pair.A = x.Collider;
+            pair.B = y.Collider;
+            pair.OwnerA = x.Owner;
+            pair.OwnerB = y.Owner;
         }
         pair.Stamp = stamp;
-        events.Add(new TriggerEvent(x, y, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
+        events.Add(new TriggerEvent(x.Collider, y.Collider, x.Owner, y.Owner, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
     }
 
     private void CollectEnded()
@@ -240,7 +269,7 @@ public sealed class PhysicsWorld
         {
             if (pair.Stamp == stamp) continue;
             ended.Add(key);
-            exits.Add(new TriggerEvent(pair.A, pair.B, TriggerPhase.Exit, key));
+            exits.Add(new TriggerEvent(pair.A, pair.B, pair.OwnerA, pair.OwnerB, TriggerPhase.Exit, key));
         }
         foreach (var key in ended) pairs.Remove(key);
         ended.Clear();
@@ -291,31 +320,32 @@ public sealed class PhysicsWorld
             if (k + PrefetchAhead < n)
             {
                 ref readonly var ahead = ref span[eventPlaces[k + PrefetchAhead]];
-                Prefetch.Object(ahead.A.GameObject, 1);
-                Prefetch.Object(ahead.B.GameObject, 1);
+                Prefetch.Object(ahead.OwnerA, 1);
+                Prefetch.Object(ahead.OwnerB, 1);
             }
             DeliverPair(span[eventPlaces[k]]);
         }
     }
 
-    private static void DeliverPair(in TriggerEvent e)
+    private void DeliverPair(in TriggerEvent e)
     {
-        DeliverSide(e.A, e.B, e.Phase);
-        DeliverSide(e.B, e.A, e.Phase);
+        DeliverSide(e.A, e.OwnerA, e.B, e.Phase);
+        DeliverSide(e.B, e.OwnerB, e.A, e.Phase);
     }
 
     /// <summary>To the collider's object and, when it differs, its body's object; each receives the other collider.</summary>
-    private static void DeliverSide(Collider self, Collider other, TriggerPhase phase)
+    private void DeliverSide(Collider self, GameObject go, Collider other, TriggerPhase phase)
     {
-        var go = self.GameObject;
         DeliverTo(go, self, other, phase);
+        if (!bodiesAtStep) return;
         var bodyObject = self.body?.GameObject;
         if (bodyObject is not null && bodyObject != go) DeliverTo(bodyObject, null, other, phase);
     }
 
     private static void DeliverTo(GameObject go, Collider? self, Collider other, TriggerPhase phase)
     {
-        if (go.destroyed) return;
+        // Most objects with colliders hold nothing that listens; their components are not even looked at.
+        if (go.destroyed || go.triggerListeners == 0) return;
         var comps = go.components;
         var transform = go.Transform;
         // By index: a callback may add components, which then take part from this point on.
@@ -324,7 +354,7 @@ public sealed class PhysicsWorld
             var c = comps[i];
             // The transform and the collider itself never listen; skipping them by reference spares a look at each.
             if (ReferenceEquals(c, transform) || ReferenceEquals(c, self)) continue;
-            if (c is not Behaviour b || b is Collider || b.destroyed || !b.IsActiveAndEnabled || !TriggerReceivers.Receives(b)) continue;
+            if (c is not Behaviour { typeInfo.ReceivesTriggers: true } b || b.destroyed || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)

@@ -21,4 +21,13 @@ internal static unsafe class Prefetch
         var p = (byte*)Unsafe.As<object, nint>(ref o);
         for (var k = 0; k < lines; k++) Sse.Prefetch0(p + k * Line);
     }
+
+    /// <summary>The first <paramref name="lines"/> cache lines from an entry of an array.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Entry<T>(ref T entry, int lines) where T : struct
+    {
+        if (!Sse.IsSupported) return;
+        var p = (byte*)Unsafe.AsPointer(ref entry);
+        for (var k = 0; k < lines; k++) Sse.Prefetch0(p + k * Line);
+    }
 }
