@@ -36,10 +36,8 @@ internal sealed class FrameLoop
         Renderer.Scene.ShakeOffset = rumble.Step(dt);
         Raylib.BeginDrawing();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var cpu0 = ThreadCpu();
         world.Tick(dt);
         TickMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        CpuMs.Add(ThreadCpu() - cpu0);
         DesktopInput.ApplyFullscreenRequest();
         var ok = true;
         if (capturePath is not null) ok = ScreenCapture.SavePng(capturePath);
@@ -55,10 +53,6 @@ internal sealed class FrameLoop
     }
 
     private bool takeScreenshot;
-    public static FrameStats CpuMs = new();
-    [System.Runtime.InteropServices.DllImport("libc")] private static extern int clock_gettime(int clock, out Timespec t);
-    private struct Timespec { public long Sec; public long Nsec; }
-    private static double ThreadCpu() { clock_gettime(3, out var t); return t.Sec * 1000.0 + t.Nsec / 1e6; }
 
     private string ScreenshotFolder => world.Paths.ScreenshotDirectory;
 

@@ -131,7 +131,6 @@ internal static class WindowedRun
             scenes.Add(loop.Renderer.SceneMilliseconds);
             canvases.Add(loop.Renderer.CanvasMilliseconds);
         };
-        FrameLoop.CpuMs = new FrameStats();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         RunFor(loop, options.RunSeconds, stats);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -149,7 +148,6 @@ internal static class WindowedRun
         Console.WriteLine(string.Format(c, "allocated per frame: {0:0} B", allocated / (double)frames));
         Console.WriteLine(string.Format(c, "draw calls per frame: {0:0} ({1} static objects merged into {2} meshes, rebuilt {3} times)", drawCalls / (double)frames, scene.StaticObjects, scene.StaticChunks, scene.StaticRebuilds));
         Console.WriteLine(string.Format(c, "triangles per frame: {0:0}", triangles / (double)frames));
-        Console.WriteLine(string.Format(c, "PROBE tick cpu p50 {0:0.00}", FrameLoop.CpuMs.Percentile(50)));
         Console.WriteLine(string.Format(c, "first frame: {0:0.00} s after start", firstFrameSeconds));
         return stats;
     }
