@@ -2,10 +2,11 @@ using RaylibColor = Raylib_cs.Color;
 
 namespace Railyard.Desktop.Tests;
 
-/// <summary>A drawn frame: its pixels ([x, y] from the top left) and its draw calls.</summary>
-internal sealed class Frame(RaylibColor[,] pixels, int drawCalls)
+/// <summary>A drawn frame: its pixels ([x, y] from the top left), its draw calls and the triangles it sent.</summary>
+internal sealed class Frame(RaylibColor[,] pixels, int drawCalls, int triangles)
 {
     public int DrawCalls { get; } = drawCalls;
+    public int Triangles { get; } = triangles;
     public int Width => pixels.GetLength(0);
     public int Height => pixels.GetLength(1);
 

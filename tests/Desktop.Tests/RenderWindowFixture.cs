@@ -76,7 +76,7 @@ public sealed class RenderWindowFixture : IDisposable
                 Raylib_cs.Raylib.EndDrawing();
                 if (i == 0) between?.Invoke();
             }
-            return new Frame(pixels!, r.DrawCalls);
+            return new Frame(pixels!, r.DrawCalls, r.Scene.Triangles);
         }
         finally
         {

@@ -30,11 +30,16 @@ internal sealed class DynamicBatcher : IDisposable
 
     public static bool Eligible(Mesh mesh) => mesh.VertexCount <= MaxVerticesPerObject;
 
-    public void Begin()
+    private MeshStaging.Viewer viewer;
+
+    /// <summary>Starts a frame seen by <paramref name="from"/>: what faces away from it is not gathered at all.</summary>
+    public void Begin(MeshStaging.Viewer from)
     {
+        viewer = from;
         foreach (var g in order)
         {
             g.Staging.Clear();
+            g.Staging.CullFrom = from;
             g.BuffersUsed = 0;
         }
     }
@@ -47,6 +52,7 @@ internal sealed class DynamicBatcher : IDisposable
         if (!groups.TryGetValue(key, out var g))
         {
             groups[key] = g = new Group(m);
+            g.Staging.CullFrom = viewer;
             order.Add(g);
         }
         g.Look = m;
@@ -62,7 +68,12 @@ internal sealed class DynamicBatcher : IDisposable
 
     private static void Flush(Group g, Action<GpuMesh, Material> draw)
     {
-        if (g.Staging.IsEmpty) return;
+        if (g.Staging.Indices.Count == 0)
+        {
+            // Everything gathered faced away.
+            g.Staging.Clear();
+            return;
+        }
         if (g.BuffersUsed == g.Buffers.Count) g.Buffers.Add(GpuMesh.CreateStreamed());
         var buffer = g.Buffers[g.BuffersUsed++];
         buffer.Stream(g.Staging);

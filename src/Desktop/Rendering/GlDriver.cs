@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace Railyard.Desktop.Rendering;
 
 /// <summary>
-/// Which OpenGL renderer draws the window, which Raylib does not pass on. Raylib's loader keeps every GL
-/// entry point in an exported pointer ("glad_glGetString" …), so it is read from there once the window's
-/// context exists; where a build of Raylib does not export it, the renderer is unknown.
+/// The two things of the OpenGL driver that Raylib does not pass on: which renderer it is, and glFlush.
+/// Raylib's loader keeps every GL entry point in an exported pointer ("glad_glGetString" …), so they are
+/// read from there once the window's context exists; where a build of Raylib does not export them, the
+/// renderer is unknown and flushing does nothing.
 /// </summary>
 internal static unsafe class GlDriver
 {
     private const int GlRenderer = 0x1F01;
+    private static delegate* unmanaged<void> flush;
 
     /// <summary>The GL_RENDERER string of the current context, or "" when it cannot be read.</summary>
     public static string Renderer { get; private set; } = "";
@@ -41,7 +43,9 @@ internal static unsafe class GlDriver
     public static void Load()
     {
         Renderer = "";
+        flush = null;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return;
+        if (Entry(raylib, "glad_glFlush") is var f && f != 0) flush = (delegate* unmanaged<void>)f;
         if (Entry(raylib, "glad_glGetString") is var g && g != 0)
         {
             var text = ((delegate* unmanaged<int, byte*>)g)(GlRenderer);
@@ -54,6 +58,15 @@ internal static unsafe class GlDriver
 
     public static bool IsSoftwareRenderer(string renderer) =>
         SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// Hands what was sent so far to the driver. Mesa's llvmpipe only bins triangles as they come and
+    /// rasterises a scene on its own threads once flushed, so a flush lets it draw while more is sent.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flush is not null) flush();
+    }
 
     /// <summary>The function behind an exported loader pointer, or 0.</summary>
     private static nint Entry(nint library, string name) =>

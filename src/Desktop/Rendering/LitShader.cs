@@ -13,7 +13,9 @@ namespace Railyard.Desktop.Rendering;
 /// a triangle and so interpolates exactly however large the triangle is. That leaves a fragment almost
 /// nothing to do, which is most of the frame on a software rasteriser. Point lights fall off with
 /// distance, which does not interpolate, so draws that a point light reaches use a variant that lights
-/// per fragment; so do textured draws, which sample per fragment anyway.
+/// per fragment; so do textured draws, which sample per fragment anyway. Opaque draws are blended with
+/// nothing, so their alpha carries the fog amount instead: every value passed to the fragments costs the
+/// software rasteriser setup work per triangle.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -37,7 +39,11 @@ internal sealed class LitShader : IDisposable
         uniform int fogEnabled;
         uniform vec2 fogRange;
         out vec4 shade;
+        #ifdef OPAQUE
+        float fogAmount;
+        #else
         out float fogAmount;
+        #endif
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
@@ -69,13 +75,18 @@ internal sealed class LitShader : IDisposable
             fragNormal = n;
             baseColor = unlit == 1 ? vec3(0.0) : base.rgb;
         #endif
+        #ifdef OPAQUE
+            shade.a = fogAmount;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         in vec4 shade;
+        #ifndef OPAQUE
         in float fogAmount;
+        #endif
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -93,7 +104,12 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef OPAQUE
+            float fogAmount = shade.a;
+            vec4 c = vec4(shade.rgb, 1.0);
+        #else
             vec4 c = shade;
+        #endif
         #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);
             vec3 light = vec3(0.0);
@@ -113,8 +129,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // Indexed by (textured ? 1 : 0) | (pointLit ? 2 : 0).
-    private readonly LitProgram[] programs = new LitProgram[4];
+    // Indexed by (textured ? 1 : 0) | (pointLit ? 2 : 0) | (opaque ? 4 : 0).
+    private readonly LitProgram[] programs = new LitProgram[8];
     private readonly Vector4[] pointPositionValues = new Vector4[MaxPointLights];
     private readonly Vector3[] pointColorValues = new Vector3[MaxPointLights];
 
@@ -122,7 +138,8 @@ internal sealed class LitShader : IDisposable
     {
         for (var i = 0; i < programs.Length; i++)
         {
-            var header = "#version 330\n" + ((i & 1) != 0 ? "#define TEXTURED\n" : "") + ((i & 2) != 0 ? "#define POINT_LIGHTS\n" : "");
+            var header = "#version 330\n" + ((i & 1) != 0 ? "#define TEXTURED\n" : "") + ((i & 2) != 0 ? "#define POINT_LIGHTS\n" : "")
+                + ((i & 4) != 0 ? "#define OPAQUE\n" : "");
             programs[i] = new LitProgram(header + VertexSource, header + FragmentSource, (i & 2) != 0);
         }
         Material = Raylib.LoadMaterialDefault();
@@ -132,8 +149,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>The one Raylib material every DrawMesh goes through; shader, colour and texture are set per draw.</summary>
     public Material Material;
 
-    /// <summary>The variant for a draw: with a texture or not, reached by a point light or not.</summary>
-    public LitProgram For(bool textured, bool pointLit) => programs[(textured ? 1 : 0) | (pointLit ? 2 : 0)];
+    /// <summary>The variant for a draw: with a texture or not, reached by a point light or not, opaque (drawn without blending) or not.</summary>
+    public LitProgram For(bool textured, bool pointLit, bool opaque) => programs[(textured ? 1 : 0) | (pointLit ? 2 : 0) | (opaque ? 4 : 0)];
 
     public void SetScene(Vector3 sunDir, EngineColor sun, EngineColor ambient, Vector3 eye, Vector3 forward, bool fog, EngineColor fogCol, float fogStart, float fogEnd)
     {

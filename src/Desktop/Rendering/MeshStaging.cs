@@ -24,6 +24,18 @@ internal sealed class MeshStaging
     public Vector3 BoundsMin = new(float.MaxValue);
     public Vector3 BoundsMax = new(float.MinValue);
 
+    /// <summary>Where the staged triangles will be seen from, for leaving out those that face away.</summary>
+    public readonly record struct Viewer(Vector3 Eye, Vector3 Forward, bool Orthographic);
+
+    /// <summary>
+    /// When set, triangles facing away from this viewer are not staged: back faces would be culled anyway, but
+    /// only after their vertices were shaded and set up, which is most of the cost on a software rasteriser.
+    /// </summary>
+    public Viewer? CullFrom { get; set; }
+
+    /// <summary>How far past edge-on (as a cosine) a triangle must face away to be left out: only clearly hidden ones go.</summary>
+    private const float CullSlack = 1e-4f;
+
     public int VertexCount => Positions.Count;
     public bool IsEmpty => Positions.Count == 0;
 
@@ -111,9 +123,54 @@ internal sealed class MeshStaging
 
     private void AddTriangle(int a, int b, int c, bool mirrored)
     {
+        if (CullFrom is { } viewer && FacesAway(Positions[a], Positions[b], Positions[c], mirrored, viewer)) return;
         Indices.Add((ushort)a);
         if (mirrored) { Indices.Add((ushort)b); Indices.Add((ushort)c); }
         else { Indices.Add((ushort)c); Indices.Add((ushort)b); }
+    }
+
+    /// <summary>
+    /// Numbers the vertices in the order the index list first uses them, so that any run of the indices reads
+    /// its vertices from one compact stretch of the buffer, front to back, instead of from all over it.
+    /// </summary>
+    public void RenumberByFirstUse()
+    {
+        var count = Positions.Count;
+        var newIndex = new int[count];
+        Array.Fill(newIndex, -1);
+        var order = new List<int>(count);
+        for (var i = 0; i < Indices.Count; i++)
+        {
+            var v = Indices[i];
+            if (newIndex[v] < 0)
+            {
+                newIndex[v] = order.Count;
+                order.Add(v);
+            }
+            Indices[i] = (ushort)newIndex[v];
+        }
+        // Vertices no triangle uses keep their place after the rest.
+        for (var v = 0; v < count; v++)
+            if (newIndex[v] < 0) order.Add(v);
+        Permute(Positions, order);
+        Permute(Normals, order);
+        Permute(Uvs, order);
+        Permute(Colors, order);
+    }
+
+    private static void Permute<T>(List<T> list, List<int> order)
+    {
+        var copy = list.ToArray();
+        for (var i = 0; i < order.Count; i++) list[i] = copy[order[i]];
+    }
+
+    /// <summary>Whether the front of a triangle (in engine order, its front turned round by a mirroring transform) is clearly turned from the viewer.</summary>
+    private static bool FacesAway(Vector3 a, Vector3 b, Vector3 c, bool mirrored, in Viewer viewer)
+    {
+        var front = Vector3.Cross(b - a, c - a);
+        if (mirrored) front = -front;
+        var towardsViewer = viewer.Orthographic ? -viewer.Forward : viewer.Eye - a;
+        return Vector3.Dot(front, towardsViewer) < -CullSlack * front.Length() * towardsViewer.Length();
     }
 
     /// <summary>RGBA bytes in memory order, as Raylib's colour buffer wants them.</summary>

@@ -31,6 +31,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ChunkDraw> opaqueChunks = new();
     /// <summary>This frame's renderers on objects that are not static (the merged scenery draws the rest).</summary>
     private readonly List<MeshRenderer> movingRenderers = new();
+    /// <summary>
+    /// On a software rasteriser the scene is handed over after every so many triangles: its threads then
+    /// rasterise the nearest scenery (most of the pixels, drawn first) while the farther is still sent,
+    /// instead of all of it after the last draw.
+    /// </summary>
+    private const int TrianglesPerFlush = 3000;
+    private int trianglesSinceFlush;
     private static readonly Comparison<ChunkDraw> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly record struct ChunkDraw(float Distance, StaticChunk Chunk, bool PointLit);
@@ -105,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mask = camera.CullingMask;
         transparent.Clear();
         // Moving things first: mostly the train, in front of the camera.
-        moving.Begin();
+        moving.Begin(new MeshStaging.Viewer(m.Position, m.Forward, camera.Orthographic));
         shadows.Begin();
         var castShadows = QualitySettings.Shadows && !camera.Orthographic;
         var renderers = Naive ? state.Renderers : movingRenderers;
@@ -145,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 else opaqueChunks.Add(new ChunkDraw(Frustum.DistanceToBox(m.Position, g.BoundsMin, g.BoundsMax), chunk, pointLit));
             }
             opaqueChunks.Sort(NearestFirst);
-            foreach (var d in opaqueChunks) DrawFacing(d.Chunk, m, camera.Orthographic, d.PointLit);
+            foreach (var d in opaqueChunks) DrawFacing(d.Chunk, m, frustum, range, camera.Orthographic, d.PointLit);
         }
 
         // Shadows lie on the opaque world and under what is see-through.
@@ -221,13 +228,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// A merged chunk drawn straight through rlgl, so its index buffer can be drawn in parts: the groups
-    /// of triangles that all face away from the camera are left out.
+    /// of triangles that all face away from the camera, and the cells of the chunk out of view, are left out.
     /// </summary>
-    private void DrawFacing(StaticChunk chunk, in CameraMatrices m, bool orthographic, bool pointLit)
+    private void DrawFacing(StaticChunk chunk, in CameraMatrices m, in Frustum frustum, in ViewRange range, bool orthographic, bool pointLit)
     {
         var facing = chunk.Facing;
+        Span<bool> cellSeen = stackalloc bool[FacingBins.Cells];
+        for (var c = 0; c < FacingBins.Cells; c++)
+        {
+            var min = facing.CellMin[c];
+            var max = facing.CellMax[c];
+            cellSeen[c] = min.X <= max.X && frustum.Intersects(min, max) && range.Reaches(min, max, chunk.OptionalDetail);
+        }
         var look = chunk.Look;
-        var program = shader.For(look.MainTexture is not null, pointLit);
+        var program = shader.For(look.MainTexture is not null, pointLit, opaque: true);
         program.SetLook(look.Unlit, look.Emission);
         var texture = look.MainTexture is null ? white : textures.Get(look.MainTexture);
         var colour = new Vector4(1f, 1f, 1f, look.Color.a);
@@ -239,30 +253,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture.Id);
         Rlgl.EnableVertexArray(chunk.Gpu.Mesh.VaoId);
-        var bin = 0;
-        while (bin <= FacingBins.Other)
+        // Parts lie in index order, so the drawn ones next to each other (empty ones between included) go out as one range.
+        int start = 0, count = 0;
+        for (var bin = 0; bin <= FacingBins.Other; bin++)
         {
-            if (!facing.MayFace(bin, m.Position, m.Forward, orthographic)) { bin++; continue; }
-            // Neighbouring bins that are both drawn go out as one range.
-            var start = facing.Start[bin];
-            var count = 0;
-            while (bin <= FacingBins.Other && (facing.Count[bin] == 0 || facing.MayFace(bin, m.Position, m.Forward, orthographic)))
+            var faces = facing.MayFace(bin, m.Position, m.Forward, orthographic);
+            for (var c = 0; c < FacingBins.Cells; c++)
             {
-                count += facing.Count[bin];
-                bin++;
+                var part = bin * FacingBins.Cells + c;
+                var n = facing.PartCount[part];
+                if (n == 0) continue;
+                if (faces && cellSeen[c])
+                {
+                    if (count == 0) start = facing.PartStart[part];
+                    count += n;
+                    continue;
+                }
+                DrawRange(start, count);
+                count = 0;
             }
-            if (count == 0) continue;
-            Rlgl.DrawVertexArrayElements(start, count, null);
-            Counted(count / 3);
         }
+        DrawRange(start, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
+    private void DrawRange(int start, int count)
+    {
+        if (count == 0) return;
+        Rlgl.DrawVertexArrayElements(start, count, null);
+        Counted(count / 3);
+    }
+
     private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, in Matrix4x4 world, bool pointLit)
     {
-        var program = shader.For(material.MainTexture is not null, pointLit);
+        var program = shader.For(material.MainTexture is not null, pointLit, !material.IsTransparent);
         program.SetLook(material.Unlit, material.Emission);
         shader.Material.Shader = program.Shader;
         var c = colourBaked ? EngineColor.White.WithAlpha(material.Color.a) : material.Color;
@@ -277,6 +303,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls++;
         Triangles += triangles;
+        trianglesSinceFlush += triangles;
+        if (trianglesSinceFlush < TrianglesPerFlush || !GlDriver.IsSoftware) return;
+        GlDriver.Flush();
+        trianglesSinceFlush = 0;
     }
 
     private void Clear(RenderState state, Camera camera, in CameraMatrices m, int vx, int vy, int vw, int vh)

@@ -127,6 +127,11 @@ internal sealed class StaticBatch : IDisposable
             var lastCell = r.FarMesh is null ? cellsPerSide - 1 : int.MaxValue;
             var cx = Math.Min((int)((p.X - min.X) / groupCell), lastCell);
             var cz = Math.Min((int)((p.Z - min.Z) / groupCell), lastCell);
+            // Things wider than a cell (a ground, a long wall) are grouped apart: merged in, they would stretch
+            // their cell's bounds so that it is never culled, and send their far corners through the driver's
+            // clipping along with every triangle near them. Not those with a far look: grouped together, all of
+            // them would keep their near look as long as the eye is near any one.
+            if (r.FarMesh is null && (bmax.X - bmin.X > groupCell || bmax.Z - bmin.Z > groupCell)) cx = cz = -1;
             var transparent = m.IsTransparent;
             var farDistance = r.FarMesh is null ? float.PositiveInfinity : r.FarDistance;
             var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz, farDistance);
@@ -175,6 +180,7 @@ internal sealed class StaticBatch : IDisposable
     {
         if (staging.IsEmpty) return;
         var facing = FacingBins.Sort(staging.Positions, staging.Indices);
+        staging.RenumberByFirstUse();
         chunks.Add(new StaticChunk(GpuMesh.Upload(staging), look, baked, key.Layer, key.Detail, facing, detail));
         staging.Clear();
     }

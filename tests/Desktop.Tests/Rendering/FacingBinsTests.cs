@@ -47,4 +47,43 @@ public sealed class FacingBinsTests
         Assert.DoesNotContain(4, visible);
         Assert.Contains(5, visible);
     }
+
+    [Fact]
+    public void EachCellHoldsTheTrianglesOfItsPartOfTheGroundPlanAndBoundsThem()
+    {
+        // One small box at the middle of each cell of a 4 x 4 grid over a 40 x 40 plan.
+        var s = new MeshStaging();
+        var box = FixtureMeshes.Box();
+        const float cell = 10f;
+        for (var x = 0; x < FacingBins.CellsPerSide; x++)
+            for (var z = 0; z < FacingBins.CellsPerSide; z++)
+                s.Append(box, Matrix4x4.CreateTranslation(x * cell + 5f, 0.5f, z * cell + 5f), Color.White);
+        // Two corner posts make the plan exactly 0..40.
+        s.Append(box, Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(0.005f, 0f, 0.005f), Color.White);
+        s.Append(box, Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(39.995f, 0f, 39.995f), Color.White);
+        var bins = FacingBins.Sort(s.Positions, s.Indices);
+
+        var covered = 0;
+        for (var part = 0; part < bins.PartStart.Length; part++)
+        {
+            var c = part % FacingBins.Cells;
+            for (var i = bins.PartStart[part]; i < bins.PartStart[part] + bins.PartCount[part]; i++)
+            {
+                var p = s.Positions[s.Indices[i]];
+                Assert.InRange(p.X, bins.CellMin[c].X, bins.CellMax[c].X);
+                Assert.InRange(p.Z, bins.CellMin[c].Z, bins.CellMax[c].Z);
+            }
+            covered += bins.PartCount[part];
+        }
+        Assert.Equal(s.Indices.Count, covered);
+        // Every cell got exactly one of the boxes: its bounds are no wider than a box and a corner post.
+        for (var c = 0; c < FacingBins.Cells; c++)
+        {
+            Assert.True(bins.CellMax[c].X - bins.CellMin[c].X <= 6f, $"cell {c} spans {bins.CellMin[c]}..{bins.CellMax[c]}");
+            Assert.True(bins.CellMax[c].Z - bins.CellMin[c].Z <= 6f, $"cell {c} spans {bins.CellMin[c]}..{bins.CellMax[c]}");
+        }
+        // Parts follow each other in index order, bin by bin.
+        for (var b = 0; b <= FacingBins.Other; b++)
+            Assert.Equal(bins.Count[b], Enumerable.Range(b * FacingBins.Cells, FacingBins.Cells).Sum(p => bins.PartCount[p]));
+    }
 }

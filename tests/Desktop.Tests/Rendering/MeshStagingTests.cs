@@ -69,4 +69,48 @@ public sealed class MeshStagingTests
         var lastX = parts[0].Positions[parts[0].Indices[^1]].X;
         Assert.Equal(lastX + 1, parts[1].Positions[parts[1].Indices[0]].X);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, -5f, false, 1f, "0,0,-1")]                   // straight in front: the near face only
+    [InlineData(5f, 5f, -5f, false, 1f, "0,0,-1 0,1,0 1,0,0")]       // off a corner: the three faces turned to it
+    [InlineData(0f, 0f, -5f, true, 1f, "-1,0,0 0,-1,0 0,0,-1 0,1,0 1,0,0")] // looking along +Z: the sides lie edge-on and stay
+    [InlineData(5f, 0f, 0f, false, -1f, "1,0,0")]                    // mirrored in X: still the face on the eye's side
+    public void TrianglesFacingAwayFromTheViewerAreLeftOut(float x, float y, float z, bool orthographic, float scaleX, string kept)
+    {
+        var s = new MeshStaging { CullFrom = new MeshStaging.Viewer(new Vector3(x, y, z), Vector3.UnitZ, orthographic) };
+        s.Append(FixtureMeshes.Box(), Matrix4x4.CreateScale(scaleX, 1f, 1f), Color.White);
+        // GL order: the front is the other way round from the engine's.
+        var fronts = Enumerable.Range(0, s.Indices.Count / 3).Select(t =>
+        {
+            var (a, b, c) = (s.Positions[s.Indices[t * 3]], s.Positions[s.Indices[t * 3 + 1]], s.Positions[s.Indices[t * 3 + 2]]);
+            var n = Vector3.Normalize(-Vector3.Cross(b - a, c - a));
+            return $"{MathF.Round(n.X)},{MathF.Round(n.Y)},{MathF.Round(n.Z)}".Replace("-0", "0");
+        }).ToList();
+        Assert.Equal(kept.Split(' ').Order(), fronts.Distinct().Order());
+        Assert.Equal(kept.Split(' ').Length * 2, fronts.Count);
+    }
+
+    [Fact]
+    public void RenumberingKeepsEveryTriangleAndNumbersVerticesInTheOrderTheyAreFirstUsed()
+    {
+        var s = new MeshStaging();
+        s.Append(FixtureMeshes.Box(), Matrix4x4.CreateTranslation(1, 2, 3), new Color(0.5f, 0.25f, 1f));
+        // Scramble the triangle order, as sorting by facing does.
+        var tris = Enumerable.Range(0, s.Indices.Count / 3).Select(t => s.Indices.Skip(t * 3).Take(3).ToArray()).Reverse().SelectMany(t => t).ToList();
+        s.Indices.Clear();
+        s.Indices.AddRange(tris);
+        string Corners(int i) => $"{s.Positions[i]}|{s.Normals[i]}|{s.Uvs[i]}|{s.Colors[i]}";
+        List<string> Triangles() => Enumerable.Range(0, s.Indices.Count / 3).Select(t => string.Join(";", s.Indices.Skip(t * 3).Take(3).Select(i => Corners(i)))).ToList();
+        var before = Triangles();
+
+        s.RenumberByFirstUse();
+
+        Assert.Equal(before, Triangles());
+        var highest = -1;
+        foreach (var i in s.Indices)
+        {
+            Assert.True(i <= highest + 1, $"vertex {i} is used before vertex {highest + 1}");
+            highest = Math.Max(highest, i);
+        }
+    }
 }

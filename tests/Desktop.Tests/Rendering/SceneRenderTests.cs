@@ -80,8 +80,10 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         Assert.True(Frame.Near(frame[W / 2, H / 2 + 40], 0, 0, 255), $"lower half of the face is {Frame.Describe(frame[W / 2, H / 2 + 40])}, not blue");
     }
 
-    [SkippableFact]
-    public void MergedStaticSceneryLooksLikeNaiveDrawingWithFarFewerDrawCalls()
+    [SkippableTheory]
+    [InlineData(0f, 12f, -20f, 0f, 0f, 15f, 300)]     // all of it in view, from above and in front
+    [InlineData(-3f, 2.5f, 20f, 20f, 0.5f, 26f, 100)] // among it, looking aside: much of it behind or beside the eye
+    public void MergedStaticSceneryLooksLikeNaiveDrawingWithFarFewerDrawCalls(float eyeX, float eyeY, float eyeZ, float atX, float atY, float atZ, int naiveCalls)
     {
         window.SkipWithoutDisplay();
         void Build()
@@ -90,7 +92,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
             state.Fog = true;
             state.FogStart = 10f;
             state.FogEnd = 80f;
-            FixtureScenes.AddCamera(new Vector3(0, 12, -20), new Vector3(0, 0, 15));
+            FixtureScenes.AddCamera(new Vector3(eyeX, eyeY, eyeZ), new Vector3(atX, atY, atZ));
             FixtureScenes.AddSun(new Vector3(45f, 30f, 0f));
             var box = FixtureMeshes.Box();
             var looks = new[] { new Material("A", new Color(0.8f, 0.3f, 0.2f)), new Material("B", new Color(0.2f, 0.7f, 0.3f)), new Material("C", new Color(0.3f, 0.3f, 0.8f)) };
@@ -103,10 +105,28 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         }
         var merged = window.Render(Build);
         var naive = window.Render(Build, naive: true);
-        Assert.True(naive.DrawCalls >= 300, $"naive drawing made {naive.DrawCalls} draw calls");
+        Assert.True(naive.DrawCalls >= naiveCalls, $"naive drawing made {naive.DrawCalls} draw calls");
         Assert.True(merged.DrawCalls <= 30, $"merged drawing made {merged.DrawCalls} draw calls");
         var differing = merged.DifferentShare(naive, 6);
         Assert.True(differing < 0.002, $"{differing:P2} of the pixels differ between merged and naive drawing");
+    }
+
+    [SkippableFact]
+    public void SceneryBehindTheEyeIsCulledThoughAGroundReachesUnderIt()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var cam = BlackStage();
+            cam.Transform.Position = new Vector3(0, 2, -5);
+            var box = FixtureMeshes.Box();
+            var look = new Material("Grey", new Color(0.5f, 0.5f, 0.5f));
+            // Centred among the boxes, which all lie behind the eye.
+            FixtureScenes.AddBox(box, look, new Vector3(20f, -0.5f, -25f), new Vector3(200f, 1f, 200f), true, "Ground");
+            for (var i = 0; i < 50; i++) FixtureScenes.AddBox(box, look, new Vector3(10f + i % 10 * 3f, 1f, -20f - i / 10 * 3f), new Vector3(2f), true);
+        });
+        // The ground's own top, nothing of the boxes.
+        Assert.True(frame.Triangles <= 12, $"{frame.Triangles} triangles were sent");
     }
 
     [SkippableFact]
@@ -280,13 +300,32 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         var c = frame.Centre;
         Assert.True(far ? Frame.Near(c, 0, 0, 255) : Frame.Near(c, 255, 0, 0), $"{(isStatic ? "static" : "moving")} box seen from {distance} is {Frame.Describe(c)}");
 
-        static Mesh Coloured(Color colour)
+    }
+
+    [SkippableFact]
+    public void WideSceneryTakesItsFarLookByItsOwnDistanceNotByThatOfOtherWideScenery()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
         {
-            var box = FixtureMeshes.Box();
-            box.Colors = Enumerable.Repeat(colour, box.Vertices.Length).ToArray();
-            box.MarkChanged();
-            return box;
-        }
+            BlackStage().Transform.Position = new Vector3(0, 0, -10);
+            // Two walls wider than a grid cell: one within its far distance but out of view, one far ahead.
+            foreach (var (position, name) in new[] { (new Vector3(-45f, 0f, 0f), "Near"), (new Vector3(0f, 0f, 100f), "Ahead") })
+            {
+                var r = FixtureScenes.AddBox(Coloured(Color.Red), Unlit(1, 1, 1), position, new Vector3(60f, 20f, 1f), true, name);
+                r.FarMesh = Coloured(Color.Blue);
+                r.FarDistance = 20f;
+            }
+        });
+        Assert.True(Frame.Near(frame.Centre, 0, 0, 255), $"the wall ahead is {Frame.Describe(frame.Centre)}");
+    }
+
+    private static Mesh Coloured(Color colour)
+    {
+        var box = FixtureMeshes.Box();
+        box.Colors = Enumerable.Repeat(colour, box.Vertices.Length).ToArray();
+        box.MarkChanged();
+        return box;
     }
 
     /// <summary>A camera that clears the whole window hides the ones drawn before it, so they are not drawn at all.</summary>
