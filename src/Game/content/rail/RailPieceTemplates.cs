@@ -77,7 +77,7 @@ public static class RailPieceTemplates
         {
             AddPath(root, plan);
             AddColliders(root, plan.Points);
-            var length = PathLength(plan.Points);
+            var length = new PathFrames(plan.Points).Length;
             if (length <= TrackSectionLength * 1.5f)
             {
                 TrackMesh.Append(track, plan.Points, 0f, float.PositiveInfinity, plan.Joins);
@@ -109,13 +109,6 @@ public static class RailPieceTemplates
         var mesh = RailLook.AddMesh(root, name, near, isStatic: true).GetComponent<MeshRenderer>()!;
         mesh.FarMesh = far;
         mesh.FarDistance = RailLook.TrackFarDistance;
-    }
-
-    private static float PathLength(Vector3[] points)
-    {
-        var length = 0f;
-        for (var i = 1; i < points.Length; i++) length += Vector3.Distance(points[i - 1], points[i]);
-        return length;
     }
 
     private static void AddPath(GameObject root, PathPlan plan)
