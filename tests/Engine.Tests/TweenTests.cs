@@ -261,8 +261,14 @@ public class TweenTests
         Tween.ShakePosition(t, 100f, 1f);
         Tween.DelayedCall(100f, () => { });
         host.RunFrames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) host.World.Tweens.Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The smallest of a few rounds: the runtime itself may allocate once while it recompiles a hot loop.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++) host.World.Tweens.Run();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }
