@@ -18,8 +18,14 @@ public static class TrainParts
     public const float BodyHeight = 2.6f;
     public const float RoofHeight = FloorHeight + BodyHeight + 0.3f;
 
-    /// <summary>A two-axle bogie centred on the origin: side frames, bolster, axles and four wheels on the rails.</summary>
-    public static void Bogie(MeshBuilder builder, Matrix4x4 at, Color frame)
+    /// <summary>Past this distance a car is drawn with its far look (see the <c>far</c> parts), where a wheel is a score of pixels across.</summary>
+    public const float FarDistance = 30f;
+
+    /// <summary>
+    /// A two-axle bogie centred on the origin: side frames, bolster, axles and four wheels on the rails. From afar
+    /// (<paramref name="far"/>) its wheels have fewer sides and its axles, hidden behind the wheels, are left out.
+    /// </summary>
+    public static void Bogie(MeshBuilder builder, Matrix4x4 at, Color frame, bool far = false)
     {
         ArgumentNullException.ThrowIfNull(builder);
         var half = TrackMesh.Gauge * 0.5f;
@@ -27,14 +33,15 @@ public static class TrainParts
         {
             foreach (var x in new[] { -half, half })
             {
-                // A wheel is a short cylinder turned onto the X axis, with a darker hub boss outside.
+                // A wheel is a short cylinder turned onto the X axis. Its hub lies behind the side frame and the
+                // axle box, where no camera sees it, so it has no boss of its own.
                 var wheel = Matrix4x4.CreateScale(WheelRadius * 2, 0.14f, WheelRadius * 2) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, WheelRadius, z);
-                builder.AddCylinder(wheel * at, Palette.SteelDark, 12);
-                var hub = Matrix4x4.CreateScale(0.3f, 0.1f, 0.3f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x + MathF.Sign(x) * 0.1f, WheelRadius, z);
-                builder.AddCylinder(hub * at, Palette.Steel, 8);
+                builder.AddCylinder(wheel * at, Palette.SteelDark, far ? 8 : 12);
             }
+            if (far) continue;
+            // The axle's ends are buried in the side frames: no caps.
             var axle = Matrix4x4.CreateScale(0.16f, TrackMesh.Gauge + 0.3f, 0.16f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, WheelRadius, z);
-            builder.AddCylinder(axle * at, Palette.SteelDark, 6);
+            builder.AddFrustum(axle * at, Palette.SteelDark, 1f, 6, caps: false);
         }
         foreach (var x in new[] { -half - 0.22f, half + 0.22f })
         {
@@ -48,8 +55,8 @@ public static class TrainParts
     /// <summary>Where the two bogies of a car of <paramref name="length"/> sit along Z.</summary>
     public static float BogieOffset(float length) => MathF.Max(WheelBase * 0.5f + 0.3f, length * 0.5f - 2.6f);
 
-    /// <summary>The floor frame under a body <paramref name="length"/> long, with buffers and couplers at both ends.</summary>
-    public static void Underframe(MeshBuilder builder, Matrix4x4 at, Color color, float length)
+    /// <summary>The floor frame under a body <paramref name="length"/> long, with buffers (fewer-sided from afar) and couplers at both ends.</summary>
+    public static void Underframe(MeshBuilder builder, Matrix4x4 at, Color color, float length, bool far = false)
     {
         ArgumentNullException.ThrowIfNull(builder);
         Box(builder, at, new Vector3(0, FloorHeight - 0.2f, 0), new Vector3(BodyWidth - 0.2f, 0.4f, length), color);
@@ -60,7 +67,7 @@ public static class TrainParts
             foreach (var x in new[] { -0.85f, 0.85f })
             {
                 var buffer = Matrix4x4.CreateScale(0.32f, 0.3f, 0.32f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, FloorHeight - 0.25f, z);
-                builder.AddCylinder(buffer * at, Palette.SteelDark, 8);
+                builder.AddCylinder(buffer * at, Palette.SteelDark, far ? 6 : 8);
             }
             Box(builder, at, new Vector3(0, FloorHeight - 0.3f, z), new Vector3(0.3f, 0.22f, 0.3f), Palette.SteelDark);
         }

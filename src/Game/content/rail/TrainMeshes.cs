@@ -15,10 +15,11 @@ internal static class TrainMeshes
     public const float WagonLength = 12f;
     private const float NoseLength = 2.4f, CabLength = 3.2f;
 
-    public static Mesh Locomotive(TrainLivery livery) => RailLook.Make("locomotive_" + livery.Name, b =>
+    /// <summary>The locomotive, as seen from near or (<paramref name="far"/>) from afar.</summary>
+    public static Mesh Locomotive(TrainLivery livery, bool far = false) => RailLook.Make("locomotive_" + livery.Name + (far ? " far" : ""), b =>
     {
         var h = LocomotiveLength / 2f;
-        Running(b, livery, LocomotiveLength);
+        Running(b, livery, LocomotiveLength, far);
         TrainParts.Nose(b, MeshBuilder.At(new Vector3(0, 0, h - NoseLength / 2f)), livery, NoseLength);
         TrainParts.Cab(b, MeshBuilder.At(new Vector3(0, 0, h - NoseLength - CabLength / 2f)), livery, CabLength);
         var hood = LocomotiveLength - NoseLength - CabLength;
@@ -26,17 +27,18 @@ internal static class TrainMeshes
         TrainParts.ExhaustStack(b, MeshBuilder.At(new Vector3(0, TrainParts.FloorHeight + 1.9f, -h + 1.6f)), Palette.SteelDark);
     });
 
-    public static Mesh Wagon(TrainLivery livery) => RailLook.Make("coach_" + livery.Name, b =>
+    /// <summary>The coach, as seen from near or (<paramref name="far"/>) from afar.</summary>
+    public static Mesh Wagon(TrainLivery livery, bool far = false) => RailLook.Make("coach_" + livery.Name + (far ? " far" : ""), b =>
     {
-        Running(b, livery, WagonLength);
+        Running(b, livery, WagonLength, far);
         TrainParts.CoachBody(b, Matrix4x4.Identity, livery, WagonLength);
     });
 
-    private static void Running(MeshBuilder b, TrainLivery livery, float length)
+    private static void Running(MeshBuilder b, TrainLivery livery, float length, bool far)
     {
-        TrainParts.Underframe(b, Matrix4x4.Identity, livery.Underframe, length);
+        TrainParts.Underframe(b, Matrix4x4.Identity, livery.Underframe, length, far);
         var offset = TrainParts.BogieOffset(length);
-        TrainParts.Bogie(b, MeshBuilder.At(new Vector3(0, 0, offset)), livery.Underframe);
-        TrainParts.Bogie(b, MeshBuilder.At(new Vector3(0, 0, -offset)), livery.Underframe);
+        TrainParts.Bogie(b, MeshBuilder.At(new Vector3(0, 0, offset)), livery.Underframe, far);
+        TrainParts.Bogie(b, MeshBuilder.At(new Vector3(0, 0, -offset)), livery.Underframe, far);
     }
 }

@@ -70,7 +70,7 @@ public static class TrainTemplates
         var walker = root.AddComponent<SplineWalker>();
         walker.isLocomotor = true;
         walker.use_Raycast = true;
-        AddBody(root, TrainMeshes.Locomotive(livery), TrainMeshes.LocomotiveLength);
+        AddBody(root, TrainMeshes.Locomotive(livery), TrainMeshes.Locomotive(livery, far: true), TrainMeshes.LocomotiveLength);
         // The crash collider sits two levels below the car, inside the body, clear of the car's own rays.
         var holder = root.Transform.Find("trainBody")!.GameObject;
         var crash = RailPieceTemplates.Child(holder, "trainCrashCollider");
@@ -87,7 +87,7 @@ public static class TrainTemplates
         var root = Templates.Create(WagonName);
         root.Tag = RailLabels.TrainVagon;
         root.AddComponent<SplineWalker>();
-        AddBody(root, TrainMeshes.Wagon(livery), TrainMeshes.WagonLength);
+        AddBody(root, TrainMeshes.Wagon(livery), TrainMeshes.Wagon(livery, far: true), TrainMeshes.WagonLength);
         return root;
     }
 
@@ -97,13 +97,15 @@ public static class TrainTemplates
     public static TrainLivery Green => Palette.Liveries[2];
 
     /// <summary>The car's solid box reaches from below rail height to the roof, so the line-ahead ray (cast at rail height) meets it.</summary>
-    private static void AddBody(GameObject root, Mesh mesh, float length)
+    private static void AddBody(GameObject root, Mesh mesh, Mesh farMesh, float length)
     {
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, (TrainParts.RoofHeight - 0.1f) / 2f, 0);
         box.Size = new Vector3(TrainParts.BodyWidth + 0.1f, TrainParts.RoofHeight + 0.5f, length);
         root.AddComponent<Rigidbody>();
-        RailLook.AddMesh(root, "trainBody", mesh, isStatic: false);
+        var body = RailLook.AddMesh(root, "trainBody", mesh, isStatic: false).GetComponent<MeshRenderer>()!;
+        body.FarMesh = farMesh;
+        body.FarDistance = TrainParts.FarDistance;
     }
 
     private static GameObject BuildTrain(TrainLivery livery, int wagons)

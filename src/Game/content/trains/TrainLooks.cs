@@ -21,6 +21,7 @@ public static class TrainLooks
 
     private static readonly object Gate = new();
     private static readonly Mesh?[] Meshes = new Mesh?[TrainCount];
+    private static readonly Mesh?[] FarMeshes = new Mesh?[TrainCount];
     private static readonly Texture2D?[][] Textures = new Texture2D?[TrainCount][];
 
     [WorldStatic] private static Material?[]? materials;
@@ -48,7 +49,9 @@ public static class TrainLooks
         var body = new GameObject(BodyChildName);
         body.Transform.SetParent(root.Transform, false);
         var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshOf(trainIndex);
+        renderer.Mesh = MeshOf(trainIndex, far: false);
+        renderer.FarMesh = MeshOf(trainIndex, far: true);
+        renderer.FarDistance = TrainParts.FarDistance;
         renderer.Material = BodyMaterial(trainIndex);
         return root;
     }
@@ -118,16 +121,17 @@ public static class TrainLooks
         return trainIndex;
     }
 
-    private static Mesh MeshOf(int trainIndex)
+    private static Mesh MeshOf(int trainIndex, bool far)
     {
         lock (Gate)
         {
-            if (Meshes[trainIndex] is { } cached) return cached;
+            var meshes = far ? FarMeshes : Meshes;
+            if (meshes[trainIndex] is { } cached) return cached;
             var builder = new MeshBuilder();
-            TrainShapes.Build(builder, trainIndex);
-            var mesh = builder.Build("Train " + trainIndex);
+            TrainShapes.Build(builder, trainIndex, far);
+            var mesh = builder.Build("Train " + trainIndex + (far ? " far" : ""));
             PaintSlots.Bind(mesh);
-            return Meshes[trainIndex] = mesh;
+            return meshes[trainIndex] = mesh;
         }
     }
 
