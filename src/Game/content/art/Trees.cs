@@ -20,7 +20,7 @@ public static class Trees
 
     /// <summary>
     /// The same tree (size, lean and shade of the same seed) as seen from afar: its crown one coarse solid and
-    /// its trunk four-sided, a sixth of the faces or fewer.
+    /// its trunk three-sided, a sixth of the faces or fewer.
     /// </summary>
     public static void AddFar(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0) => Add(builder, kind, at, seed, far: true);
 
@@ -44,9 +44,10 @@ public static class Trees
         }
     }
 
-    // Far trees: no caps (the trunk's ends are hidden in the ground and the crown), few sides.
+    // Far trees: no caps (the trunk's ends are hidden in the ground and the crown), few sides: from 35 m on a
+    // trunk is a dark stroke a few pixels wide, and three sides shade it as well as more.
     private static void FarTrunk(MeshBuilder builder, Matrix4x4 at, float height, float width) =>
-        builder.AddFrustum(MeshBuilder.At(new Vector3(0, height * 0.5f, 0), new Vector3(width, height, width)) * at, Palette.Bark, 0.8f, 4, caps: false);
+        builder.AddFrustum(MeshBuilder.At(new Vector3(0, height * 0.5f, 0), new Vector3(width, height, width)) * at, Palette.Bark, 0.8f, 3, caps: false);
 
     private static void FarConifer(MeshBuilder builder, Matrix4x4 at, Color needles)
     {
@@ -58,7 +59,7 @@ public static class Trees
     private static void FarRound(MeshBuilder builder, Matrix4x4 at, Color leaves)
     {
         FarTrunk(builder, at, 2.2f, 0.5f);
-        builder.AddSphere(MeshBuilder.At(new Vector3(0, 3.3f, 0), new Vector3(3.6f, 3.0f, 3.6f)) * at, leaves, 6, 3);
+        builder.AddSphere(MeshBuilder.At(new Vector3(0, 3.3f, 0), new Vector3(3.6f, 3.0f, 3.6f)) * at, leaves, 5, 3);
     }
 
     private static void FarPoplar(MeshBuilder builder, Matrix4x4 at, Color leaves)
@@ -84,17 +85,48 @@ public static class Trees
         }
     }
 
+    private static readonly Vector3 RoundCrownCentre = new(0, 3.3f, 0);
+    private static readonly Vector3 RoundCrownSize = new(3.2f, 2.8f, 3.2f);
+
     private static void Round(MeshBuilder builder, Matrix4x4 at, ref ArtRandom random, Color leaves)
     {
         Trunk(builder, MeshBuilder.At(new Vector3(0, 1.1f, 0), new Vector3(0.5f, 2.2f, 0.5f)) * at, 0.7f);
-        builder.AddSphere(MeshBuilder.At(new Vector3(0, 3.3f, 0), new Vector3(3.2f, 2.8f, 3.2f)) * at, leaves, 8, 5);
+        builder.AddSphere(MeshBuilder.At(RoundCrownCentre, RoundCrownSize) * at, leaves, 8, 5);
         for (var i = 0; i < 2; i++)
         {
             var angle = random.Range(0, MathF.Tau);
             var offset = new Vector3(MathF.Cos(angle) * 1.0f, random.Range(2.6f, 3.6f), MathF.Sin(angle) * 1.0f);
             var size = random.Range(1.6f, 2.1f);
-            builder.AddSphere(MeshBuilder.At(offset, new Vector3(size)) * at, Palette.Shade(leaves, random.Range(0.9f, 1.1f)), 7, 4);
+            var clump = new MeshBuilder();
+            clump.AddSphere(MeshBuilder.At(offset, new Vector3(size)), Palette.Shade(leaves, random.Range(0.9f, 1.1f)), 7, 4);
+            AddOutsideCrown(builder, clump, at);
         }
+    }
+
+    /// <summary>
+    /// Appends the faces of a clump of leaves (laid out in the tree's own space) that are not wholly inside the
+    /// main crown: those are hidden from every side and would only cost drawing.
+    /// </summary>
+    private static void AddOutsideCrown(MeshBuilder builder, MeshBuilder clump, Matrix4x4 at)
+    {
+        var mesh = clump.Build("clump");
+        var t = mesh.Triangles;
+        for (var i = 0; i + 2 < t.Length; i += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[t[i]], mesh.Vertices[t[i + 1]], mesh.Vertices[t[i + 2]]);
+            if (InsideCrown(a) && InsideCrown(b) && InsideCrown(c)) continue;
+            builder.AddTriangle(Vector3.Transform(a, at), Vector3.Transform(b, at), Vector3.Transform(c, at), mesh.Colors[t[i]]);
+        }
+    }
+
+    /// <summary>
+    /// Inside the main crown's faceted ball for sure: within 0.8 of its round shape, less than the faces of an
+    /// eight-by-five ball cut into it, so a face with all three corners here lies wholly inside the ball.
+    /// </summary>
+    private static bool InsideCrown(Vector3 p)
+    {
+        var q = (p - RoundCrownCentre) / (RoundCrownSize * 0.5f);
+        return q.LengthSquared() < 0.8f * 0.8f;
     }
 
     private static void Poplar(MeshBuilder builder, Matrix4x4 at, Color leaves)
