@@ -76,10 +76,10 @@ public class ArtTrackTests
         var path = PathNamed(name);
         var mesh = TrackMesh.Build(path);
         var length = Locate(path, path[^1]).Along;
-        // Each sleeper is one box: 36 vertices in a row.
+        // Each sleeper is one box without its underside, which is bedded in the ballast: 30 vertices in a row.
         var wood = Enumerable.Range(0, mesh.VertexCount).Where(v => IsWood(mesh.Colors[v])).ToList();
-        Assert.Equal(0, wood.Count % 36);
-        var places = wood.Chunk(36).Select(box =>
+        Assert.Equal(0, wood.Count % 30);
+        var places = wood.Chunk(30).Select(box =>
         {
             var centre = box.Aggregate(Vector3.Zero, (sum, v) => sum + mesh.Vertices[v]) / box.Length;
             return Locate(path, centre);
@@ -148,7 +148,8 @@ public class ArtTrackTests
         // Six units of straight track: ten sleepers, two rails, and a bed of trapezoid section.
         var mesh = TrackMesh.Build(Straight);
         var rails = Volume(mesh, c => c == Palette.Steel || c == Palette.SteelDark, Vector3.Zero);
-        var sleepers = Volume(mesh, IsWood, Vector3.Zero);
+        // Sleepers are open underneath, where they are bedded: measured from the plane of their undersides.
+        var sleepers = Volume(mesh, IsWood, new Vector3(0, -TrackMesh.RailHeight - TrackMesh.SleeperHeight, 0));
         var ballast = Volume(mesh, c => c == Palette.Ballast, new Vector3(0, -TrackMesh.FormationDepth, 0));
         Assert.InRange(rails, 2 * 6 * 0.01f, 2 * 6 * 0.015f);
         Assert.Equal(10 * TrackMesh.SleeperLength * TrackMesh.SleeperHeight * TrackMesh.SleeperWidth, sleepers, 3);

@@ -26,16 +26,24 @@ public static class Buildings
         return builder.Build("Platform");
     }
 
-    public static void Platform(MeshBuilder builder, Matrix4x4 at, float length = 24f, float width = 4f, bool shelter = true)
+    public static void Platform(MeshBuilder builder, Matrix4x4 at, float length = 24f, float width = 4f, bool shelter = true) =>
+        Platform(builder, at, length, width, shelter, far: false);
+
+    /// <summary>The same platform as seen from afar, where its lamp posts are a pixel or two wide: four-sided posts.</summary>
+    public static void PlatformFar(MeshBuilder builder, Matrix4x4 at, float length = 24f, float width = 4f, bool shelter = true) =>
+        Platform(builder, at, length, width, shelter, far: true);
+
+    private static void Platform(MeshBuilder builder, Matrix4x4 at, float length, float width, bool shelter, bool far)
     {
         ArgumentNullException.ThrowIfNull(builder);
         var bottom = -TrackMesh.FormationDepth;
-        Box(builder, at, new Vector3(width * 0.5f, (PlatformHeight + bottom) * 0.5f, 0), new Vector3(width, PlatformHeight - bottom, length), Palette.Concrete);
+        // The platform stands on the ground and the coping and stripe lie on it: none of their undersides shows.
+        builder.AddBox(MeshBuilder.At(new Vector3(width * 0.5f, (PlatformHeight + bottom) * 0.5f, 0), new Vector3(width, PlatformHeight - bottom, length)) * at, Palette.Concrete, bottom: false);
         // The coping along the edge, then the warning stripe just behind it.
-        Box(builder, at, new Vector3(0.2f, PlatformHeight + 0.02f, 0), new Vector3(0.4f, 0.04f, length), Palette.Shade(Palette.Concrete, 0.8f));
-        Box(builder, at, new Vector3(0.6f, PlatformHeight + 0.015f, 0), new Vector3(0.3f, 0.03f, length), Palette.PlatformStripe);
+        builder.AddBox(MeshBuilder.At(new Vector3(0.2f, PlatformHeight + 0.02f, 0), new Vector3(0.4f, 0.04f, length)) * at, Palette.Shade(Palette.Concrete, 0.8f), bottom: false);
+        builder.AddBox(MeshBuilder.At(new Vector3(0.6f, PlatformHeight + 0.015f, 0), new Vector3(0.3f, 0.03f, length)) * at, Palette.PlatformStripe, bottom: false);
 
-        for (var z = -length * 0.5f + 3f; z <= length * 0.5f - 2.9f; z += 8f) Lamp(builder, at, new Vector3(width - 0.5f, PlatformHeight, z));
+        for (var z = -length * 0.5f + 3f; z <= length * 0.5f - 2.9f; z += 8f) Lamp(builder, at, new Vector3(width - 0.5f, PlatformHeight, z), far ? 4 : 6);
         if (!shelter || length < 6f) return;
 
         var top = PlatformHeight;
@@ -186,9 +194,10 @@ public static class Buildings
         }
     }
 
-    private static void Lamp(MeshBuilder builder, Matrix4x4 at, Vector3 foot)
+    private static void Lamp(MeshBuilder builder, Matrix4x4 at, Vector3 foot, int sides)
     {
-        builder.AddCylinder(MeshBuilder.At(foot + new Vector3(0, 1.6f, 0), new Vector3(0.12f, 3.2f, 0.12f)) * at, Palette.SteelDark, 6);
+        // The post's foot stands on the platform and its top in the arm: no caps.
+        builder.AddFrustum(MeshBuilder.At(foot + new Vector3(0, 1.6f, 0), new Vector3(0.12f, 3.2f, 0.12f)) * at, Palette.SteelDark, 1f, sides, caps: false);
         Box(builder, at, foot + new Vector3(-0.25f, 3.2f, 0), new Vector3(0.6f, 0.12f, 0.2f), Palette.SteelDark);
         Box(builder, at, foot + new Vector3(-0.45f, 3.1f, 0), new Vector3(0.25f, 0.14f, 0.25f), Palette.Snow);
     }

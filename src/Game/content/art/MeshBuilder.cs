@@ -87,8 +87,11 @@ public sealed class MeshBuilder
             AddTriangleFacing(centre, ring[i], ring[(i + 1) % ring.Length], outward, color);
     }
 
-    /// <summary>A unit cube centred on the origin (-0.5..0.5 on every axis), placed by <paramref name="transform"/>.</summary>
-    public void AddBox(Matrix4x4 transform, Color color)
+    /// <summary>
+    /// A unit cube centred on the origin (-0.5..0.5 on every axis), placed by <paramref name="transform"/>;
+    /// without its -Y face when <paramref name="bottom"/> is false, for a box bedded in what it rests on.
+    /// </summary>
+    public void AddBox(Matrix4x4 transform, Color color, bool bottom = true)
     {
         Span<Vector3> p = stackalloc Vector3[8];
         for (var i = 0; i < 8; i++)
@@ -98,7 +101,7 @@ public sealed class MeshBuilder
         Face(p[1], p[3], p[7], p[5]); // +X
         Face(p[0], p[4], p[6], p[2]); // -X
         Face(p[2], p[6], p[7], p[3]); // +Y
-        Face(p[0], p[1], p[5], p[4]); // -Y
+        if (bottom) Face(p[0], p[1], p[5], p[4]); // -Y
         Face(p[4], p[5], p[7], p[6]); // +Z
         Face(p[0], p[2], p[3], p[1]); // -Z
 

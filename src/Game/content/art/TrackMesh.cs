@@ -100,7 +100,8 @@ public static class TrackMesh
             var (position, right, up, forward) = frames.Sample(along);
             var centre = position + up * (-RailHeight - SleeperHeight * 0.5f);
             var shade = 0.9f + 0.1f * ArtRandom.Hash01(k);
-            builder.AddBox(MeshBuilder.Basis(right * SleeperLength, up * SleeperHeight, forward * SleeperWidth, centre), Palette.Shade(Palette.Wood, shade));
+            // A sleeper's underside is bedded in the ballast, where no camera sees it.
+            builder.AddBox(MeshBuilder.Basis(right * SleeperLength, up * SleeperHeight, forward * SleeperWidth, centre), Palette.Shade(Palette.Wood, shade), bottom: false);
         }
 
         if (ballast) AddBallast(builder, sweep, ends);

@@ -106,7 +106,9 @@ internal sealed class LevelDecor
         _ = name;
         var side = left ? -1f : 1f;
         var centre = at.At(side * 4.3f, 0f, from + length * 0.5f);
-        Buildings.Platform(Static, MeshBuilder.At(centre, Vector3.One, VectorMath.Euler(0, at.Yaw + (left ? 180f : 0f), 0)), length, 4f, shelter: true);
+        var place = MeshBuilder.At(centre, Vector3.One, VectorMath.Euler(0, at.Yaw + (left ? 180f : 0f), 0));
+        Buildings.Platform(current.Near, place, length, 4f, shelter: true);
+        Buildings.PlatformFar(current.Far, place, length, 4f, shelter: true);
     }
 
     private static void House(SceneryPatch patch, Matrix4x4 place, int seed)
@@ -134,10 +136,11 @@ internal sealed class LevelDecor
         {
             var lamp = LevelBuilder.Child(group, "lamp " + i);
             lamp.Transform.LocalPosition = new Vector3(0f, 0f, i * 6f);
-            var b = new MeshBuilder();
-            b.AddCylinder(MeshBuilder.At(new Vector3(0, 1.6f, 0), new Vector3(0.14f, 3.2f, 0.14f)), Palette.SteelDark);
-            b.AddBox(new Vector3(0, 3.25f, 0), new Vector3(0.5f, 0.3f, 0.5f), Palette.Accent);
-            Draw(lamp, b.Build("lamp"), VertexColoured);
+            Draw(lamp, "lamp", VertexColoured, (b, far) =>
+            {
+                Post(b, 3.2f, 0.14f, far);
+                b.AddBox(new Vector3(0, 3.25f, 0), new Vector3(0.5f, 0.3f, 0.5f), Palette.Accent);
+            });
             entries.Add(new valuedifference { nexobjectTransform = lamp.Transform, distance = Vector3.Zero });
         }
         line.nextobjectTarget = entries.ToArray();
@@ -149,23 +152,22 @@ internal sealed class LevelDecor
         var post = LevelBuilder.Child(parent, "lamp post");
         post.Transform.Position = at;
         post.Transform.Rotation = VectorMath.Euler(0, yaw, 0);
-        var b = new MeshBuilder();
-        b.AddCylinder(MeshBuilder.At(new Vector3(0, 2f, 0), new Vector3(0.16f, 4f, 0.16f)), Palette.SteelDark);
-        Draw(post, b.Build("post"), VertexColoured);
+        Draw(post, "post", VertexColoured, (b, far) => Post(b, 4f, 0.16f, far));
         var head = LevelBuilder.Child(post, "glow");
         head.Transform.LocalPosition = new Vector3(0, 4.1f, 0);
-        var h = new MeshBuilder();
-        h.AddSphere(MeshBuilder.At(Vector3.Zero, new Vector3(0.5f)), new Color(1f, 0.92f, 0.6f));
-        Draw(head, h.Build("glow"), Glow);
+        Draw(head, "glow", Glow, (b, far) => Ball(b, Vector3.Zero, 0.5f, new Color(1f, 0.92f, 0.6f), far));
         return head;
     }
 
     public void LimitBoard(Vector3 at, float yaw, int limit, bool horn)
     {
         var rot = VectorMath.Euler(0, yaw, 0);
-        Static.AddCylinder(MeshBuilder.At(at + new Vector3(0, 1.2f, 0), new Vector3(0.12f, 2.4f, 0.12f)), Palette.SteelDark);
-        Static.AddCylinder(MeshBuilder.At(at + new Vector3(0, 2.8f, 0), new Vector3(1.3f, 0.08f, 1.3f), rot * VectorMath.Euler(90, 0, 0)), new Color(0.85f, 0.1f, 0.1f));
-        Static.AddCylinder(MeshBuilder.At(at + new Vector3(0, 2.8f, 0) - Vector3.Transform(Vector3.UnitZ, rot) * 0.05f, new Vector3(1.0f, 0.06f, 1.0f), rot * VectorMath.Euler(90, 0, 0)), Color.White);
+        Trackside((b, far) =>
+        {
+            Post(b, at, 2.4f, 0.12f, far);
+            b.AddCylinder(MeshBuilder.At(at + new Vector3(0, 2.8f, 0), new Vector3(1.3f, 0.08f, 1.3f), rot * VectorMath.Euler(90, 0, 0)), new Color(0.85f, 0.1f, 0.1f), far ? 8 : 12);
+            b.AddCylinder(MeshBuilder.At(at + new Vector3(0, 2.8f, 0) - Vector3.Transform(Vector3.UnitZ, rot) * 0.05f, new Vector3(1.0f, 0.06f, 1.0f), rot * VectorMath.Euler(90, 0, 0)), Color.White, far ? 8 : 12);
+        });
         var label = LevelBuilder.Child(root, "limit " + limit);
         label.Transform.Position = at + new Vector3(0, 2.8f, 0) - Vector3.Transform(Vector3.UnitZ, rot) * 0.12f;
         label.Transform.Rotation = rot * VectorMath.Euler(0, 180, 0);
@@ -188,13 +190,17 @@ internal sealed class LevelDecor
     public void Marker(Vector3 at, float yaw, MarkerKind kind)
     {
         var colour = kind == MarkerKind.Halt ? new Color(0.9f, 0.15f, 0.1f) : new Color(0.2f, 0.6f, 1f);
-        Static.AddCylinder(MeshBuilder.At(at + new Vector3(0, 1.1f, 0), new Vector3(0.12f, 2.2f, 0.12f)), Palette.SteelDark);
-        Static.AddBox(MeshBuilder.At(at + new Vector3(0, 2.4f, 0), new Vector3(0.9f, 0.9f, 0.1f), VectorMath.Euler(0, yaw, 45)), colour);
+        Trackside((b, far) =>
+        {
+            Post(b, at, 2.2f, 0.12f, far);
+            b.AddBox(MeshBuilder.At(at + new Vector3(0, 2.4f, 0), new Vector3(0.9f, 0.9f, 0.1f), VectorMath.Euler(0, yaw, 45)), colour);
+        });
     }
 
     public void JunctionSign(Vector3 at, float yaw, bool right)
     {
-        Static.AddCylinder(MeshBuilder.At(at + new Vector3(0, 1.2f, 0), new Vector3(0.12f, 2.4f, 0.12f)), Palette.SteelDark);
+        // Nothing stands on this post (the sign floats above it), so its top is capped.
+        Trackside((b, far) => b.AddCylinder(MeshBuilder.At(at + new Vector3(0, 1.2f, 0), new Vector3(0.12f, 2.4f, 0.12f)), Palette.SteelDark, far ? 6 : 12));
         var label = LevelBuilder.Child(root, "junction sign");
         label.Transform.Position = at + new Vector3(0, 2.7f, 0);
         label.Transform.Rotation = VectorMath.Euler(0, yaw + 180f, 0);
@@ -238,11 +244,13 @@ internal sealed class LevelDecor
         person.Transform.Position = at;
         var r = new Random(seed * 7919 + 17);
         Color[] coats = [new(0.8f, 0.25f, 0.2f), new(0.2f, 0.4f, 0.8f), new(0.25f, 0.6f, 0.3f), new(0.85f, 0.7f, 0.2f), new(0.5f, 0.3f, 0.6f)];
-        var b = new MeshBuilder();
-        b.AddBox(MeshBuilder.At(new Vector3(0, 0.45f, 0), new Vector3(0.36f, 0.9f, 0.26f)), new Color(0.2f, 0.22f, 0.3f));
-        b.AddBox(MeshBuilder.At(new Vector3(0, 1.15f, 0), new Vector3(0.5f, 0.6f, 0.3f)), coats[r.Next(coats.Length)]);
-        b.AddSphere(MeshBuilder.At(new Vector3(0, 1.62f, 0), new Vector3(0.3f)), new Color(0.93f, 0.76f, 0.6f));
-        Draw(person, b.Build("person"), VertexColoured);
+        var coat = coats[r.Next(coats.Length)];
+        Draw(person, "person", VertexColoured, (b, far) =>
+        {
+            b.AddBox(MeshBuilder.At(new Vector3(0, 0.45f, 0), new Vector3(0.36f, 0.9f, 0.26f)), new Color(0.2f, 0.22f, 0.3f));
+            b.AddBox(MeshBuilder.At(new Vector3(0, 1.15f, 0), new Vector3(0.5f, 0.6f, 0.3f)), coat);
+            Ball(b, new Vector3(0, 1.62f, 0), 0.3f, new Color(0.93f, 0.76f, 0.6f), far);
+        });
         person.AddComponent<Animator>();
         return person;
     }
@@ -253,12 +261,13 @@ internal sealed class LevelDecor
         car.Transform.Position = at;
         car.Transform.Rotation = VectorMath.Euler(0, yaw, 0);
         Color[] paints = [new(0.85f, 0.2f, 0.15f), new(0.15f, 0.45f, 0.85f), new(0.95f, 0.85f, 0.2f), new(0.2f, 0.65f, 0.35f)];
-        var b = new MeshBuilder();
-        b.AddBox(MeshBuilder.At(new Vector3(0, 0.7f, 0), new Vector3(1.8f, 0.8f, 4f)), paints[seed % paints.Length]);
-        b.AddBox(MeshBuilder.At(new Vector3(0, 1.35f, -0.2f), new Vector3(1.6f, 0.6f, 2.2f)), Palette.Window);
-        for (var i = 0; i < 4; i++)
-            b.AddCylinder(MeshBuilder.At(new Vector3(i < 2 ? -0.9f : 0.9f, 0.35f, i % 2 == 0 ? 1.3f : -1.3f), new Vector3(0.7f, 0.3f, 0.7f), VectorMath.Euler(0, 0, 90)), new Color(0.1f, 0.1f, 0.1f));
-        Draw(car, b.Build("vehicle"), VertexColoured);
+        Draw(car, "vehicle", VertexColoured, (b, far) =>
+        {
+            b.AddBox(MeshBuilder.At(new Vector3(0, 0.7f, 0), new Vector3(1.8f, 0.8f, 4f)), paints[seed % paints.Length]);
+            b.AddBox(MeshBuilder.At(new Vector3(0, 1.35f, -0.2f), new Vector3(1.6f, 0.6f, 2.2f)), Palette.Window);
+            for (var i = 0; i < 4; i++)
+                b.AddCylinder(MeshBuilder.At(new Vector3(i < 2 ? -0.9f : 0.9f, 0.35f, i % 2 == 0 ? 1.3f : -1.3f), new Vector3(0.7f, 0.3f, 0.7f), VectorMath.Euler(0, 0, 90)), new Color(0.1f, 0.1f, 0.1f), far ? 8 : 12);
+        });
         return car;
     }
 
@@ -302,10 +311,11 @@ internal sealed class LevelDecor
 
     public void SignalLook(GameObject signal)
     {
-        var b = new MeshBuilder();
-        b.AddCylinder(MeshBuilder.At(new Vector3(0, 2f, 0), new Vector3(0.2f, 4f, 0.2f)), Palette.SteelDark);
-        b.AddBox(MeshBuilder.At(new Vector3(0, 4.2f, 0), new Vector3(0.7f, 1.6f, 0.5f)), new Color(0.1f, 0.1f, 0.12f));
-        Draw(LevelBuilder.Child(signal, "mast"), b.Build("signal"), VertexColoured);
+        Draw(LevelBuilder.Child(signal, "mast"), "signal", VertexColoured, (b, far) =>
+        {
+            Post(b, 4f, 0.2f, far);
+            b.AddBox(MeshBuilder.At(new Vector3(0, 4.2f, 0), new Vector3(0.7f, 1.6f, 0.5f)), new Color(0.1f, 0.1f, 0.12f));
+        });
         // Lamp 0 is the stop aspect (red), lamp 1 the clear aspect (green); the signal shows clear at first.
         var red = Lamp(signal, "lamp stop", new Vector3(0, 4.6f, -0.27f), new Color(1f, 0.15f, 0.1f));
         var green = Lamp(signal, "lamp clear", new Vector3(0, 3.8f, -0.27f), new Color(0.2f, 1f, 0.3f));
@@ -318,9 +328,7 @@ internal sealed class LevelDecor
     {
         var lamp = LevelBuilder.Child(parent, name);
         lamp.Transform.LocalPosition = at;
-        var b = new MeshBuilder();
-        b.AddSphere(MeshBuilder.At(Vector3.Zero, new Vector3(0.36f)), colour);
-        Draw(lamp, b.Build(name), Glow);
+        Draw(lamp, name, Glow, (b, far) => Ball(b, Vector3.Zero, 0.36f, colour, far));
         return lamp;
     }
 
@@ -371,6 +379,41 @@ internal sealed class LevelDecor
         cam.FarClip = 600f;
         cam.Depth = 1f;
     }
+
+    /// <summary>Past this distance props are drawn with their far look: round parts with fewer sides, where a post or a head is a few pixels wide.</summary>
+    private const float PropsFarDistance = 30f;
+
+    /// <summary>A prop drawn from <paramref name="parts"/>, once as seen from near and once (far: true) as seen from afar.</summary>
+    private static void Draw(GameObject go, string name, Material material, Action<MeshBuilder, bool> parts)
+    {
+        var (near, far) = (new MeshBuilder(), new MeshBuilder());
+        parts(near, false);
+        parts(far, true);
+        Draw(go, near.Build(name), material);
+        var r = go.GetComponent<MeshRenderer>()!;
+        r.FarMesh = far.Build(name + " far");
+        r.FarDistance = PropsFarDistance;
+    }
+
+    /// <summary>
+    /// A round post standing on <paramref name="foot"/>. Its foot is in the ground and its top in a lamp, a head
+    /// or behind a board, so it has no caps.
+    /// </summary>
+    private static void Post(MeshBuilder b, Vector3 foot, float height, float width, bool far) =>
+        b.AddFrustum(MeshBuilder.At(foot + new Vector3(0, height * 0.5f, 0), new Vector3(width, height, width)), Palette.SteelDark, 1f, far ? 6 : 12, caps: false);
+
+    private static void Post(MeshBuilder b, float height, float width, bool far) => Post(b, Vector3.Zero, height, width, far);
+
+    /// <summary>A static roadside prop of this stretch of route, in its near look and (far: true) its far look.</summary>
+    private void Trackside(Action<MeshBuilder, bool> parts)
+    {
+        parts(current.Near, false);
+        parts(current.Far, true);
+    }
+
+    /// <summary>A small ball (a head, a lamp): half a metre across at most, it is round enough with eight segments near and six far.</summary>
+    private static void Ball(MeshBuilder b, Vector3 at, float diameter, Color colour, bool far) =>
+        b.AddSphere(MeshBuilder.At(at, new Vector3(diameter)), colour, far ? 6 : 8, far ? 4 : 5);
 
     private static void Draw(GameObject go, Mesh mesh, Material material)
     {
