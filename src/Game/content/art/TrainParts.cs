@@ -201,9 +201,10 @@ public static class TrainParts
     {
         ArgumentNullException.ThrowIfNull(builder);
         var side = Vector3.TransformNormal(Vector3.UnitX, at);
+        // The insulators stand in the roof and carry the base plate: neither of their ends shows.
         foreach (var x in new[] { -0.5f, 0.5f })
             foreach (var z in new[] { -0.5f, 0.5f })
-                builder.AddCylinder(MeshBuilder.At(new Vector3(x, 0.12f, z), new Vector3(0.14f, 0.24f, 0.14f)) * at, Palette.Snow, 6);
+                builder.AddFrustum(MeshBuilder.At(new Vector3(x, 0.12f, z), new Vector3(0.14f, 0.24f, 0.14f)) * at, Palette.Snow, 1f, 6, caps: false);
         Box(builder, at, new Vector3(0, 0.28f, 0), new Vector3(1.3f, 0.08f, 1.3f), frame);
         var pivot = new Vector3(0, 0.35f, -0.5f);
         var knee = new Vector3(0, 1.0f, 0.55f);

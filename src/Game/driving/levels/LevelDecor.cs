@@ -274,9 +274,10 @@ internal sealed class LevelDecor
     public void Road(Vector3 centre, float yaw, float length)
     {
         var rot = VectorMath.Euler(0, yaw, 0);
-        Static.AddBox(MeshBuilder.At(centre + new Vector3(0, 0.02f, 0), new Vector3(7f, 0.12f, length), rot), new Color(0.3f, 0.3f, 0.32f));
+        Static.AddBox(MeshBuilder.At(centre + new Vector3(0, 0.02f, 0), new Vector3(7f, 0.12f, length), rot), new Color(0.3f, 0.3f, 0.32f), bottom: false);
+        // The centre line is paint: flat dashes a little above the asphalt.
         for (var i = -5; i <= 5; i++)
-            Static.AddBox(MeshBuilder.At(centre + Vector3.Transform(new Vector3(0, 0.09f, i * 6f), rot), new Vector3(0.2f, 0.02f, 2.5f), rot), Color.White);
+            Static.AddPlane(MeshBuilder.At(centre + Vector3.Transform(new Vector3(0, 0.1f, i * 6f), rot), new Vector3(0.2f, 1f, 2.5f), rot), Color.White);
     }
 
     /// <summary>A crossing barrier whose arm lowers on the animator's "closeBarrier".</summary>
