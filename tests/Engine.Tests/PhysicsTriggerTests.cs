@@ -254,6 +254,30 @@ public class PhysicsTriggerTests
         Assert.Equal("Exit:zone", carLog.Calls[^1]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lone_listener_hears_its_pair_and_one_that_came_just_before_the_pair_ended_hears_the_exit(bool onBodyObject)
+    {
+        using var host = StepHost();
+        var train = new GameObject("train");
+        train.AddComponent<Rigidbody>();
+        var sensor = Add<SphereCollider>("sensor", Vector3.Zero, train.Transform, trigger: true);
+        var station = Add<BoxCollider>("station", new Vector3(0.9f, 0, 0));
+        var listening = onBodyObject ? train : sensor.GameObject;
+        var log = listening.AddComponent<Recorder>();
+        host.RunFrames(2);
+        Assert.Equal(["Enter:station", "Stay:station"], log.Calls);
+
+        // Steps with nobody listening anywhere, then a listener joins in the step the pair ends.
+        EngineObject.Destroy(log);
+        host.RunFrames(3);
+        var late = listening.AddComponent<Recorder>();
+        station.Transform.Position = new Vector3(5, 0, 0);
+        host.RunFrames(1);
+        Assert.Equal(["Exit:station"], late.Calls);
+    }
+
     [Fact]
     public void A_template_copy_takes_part_on_its_own()
     {

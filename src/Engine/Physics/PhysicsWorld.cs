@@ -20,6 +20,23 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>One pair's callback, with the colliders' objects at hand so delivering needs no look at the colliders.</summary>
+    /// <summary>
+    /// What the step reads and writes of a registered collider, packed by its place in the list: building the proxies
+    /// then streams these and the transforms, and never loads the collider objects.
+    /// </summary>
+    private struct SlotState
+    {
+        public Transform Transform;
+        public LocalShape Local;
+        /// <summary>The transform's version the kept shape was built at (valid while <see cref="ShapeValid"/>).</summary>
+        public int ShapeVersion;
+        /// <summary>Index of the collider's proxy at the last step (valid while <see cref="ProxyStamp"/> is that step's).</summary>
+        public int ProxyIndex;
+        public int ProxyStamp;
+        public bool ShapeValid;
+        public bool Trigger;
+    }
+
     private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase, long Key);
 
     private readonly World world;
@@ -27,6 +44,10 @@ public sealed class PhysicsWorld
     // Each registered collider's world shape, by its place in the list above: packed, so the narrow phase reads
     // shapes instead of whole collider objects spread over the heap.
     private WorldShape[] shapes = new WorldShape[256];
+    private SlotState[] slots = new SlotState[256];
+    // The colliders' objects and ids by place too, for the proxies: they never change while a collider is registered.
+    private GameObject[] owners = new GameObject[256];
+    private int[] ids = new int[256];
     private readonly CellSweep broadphase = new();
     private readonly List<(int A, int B)> candidates = new();
     private readonly Dictionary<long, Pair> pairs = new();
@@ -35,6 +56,8 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> exits = new();
     private long[] eventKeys = new long[64];
     private int[] eventPlaces = new int[64];
+    private long[] keyScratch = new long[64];
+    private int[] placeScratch = new int[64];
     private Proxy[] proxies = new Proxy[256];
     // The proxies' bounds, packed tight: the broadphase and the rays between steps read them by the thousand.
     private ProxyBox[] bounds = new ProxyBox[256];
@@ -78,17 +101,48 @@ public sealed class PhysicsWorld
         c.slot = colliders.Count;
         c.physics = this;
         colliders.Add(c);
-        if (shapes.Length < colliders.Count) Array.Resize(ref shapes, shapes.Length * 2);
-        c.ForgetShape();
+        if (shapes.Length < colliders.Count)
+        {
+            Array.Resize(ref shapes, shapes.Length * 2);
+            Array.Resize(ref slots, shapes.Length);
+            Array.Resize(ref owners, shapes.Length);
+            Array.Resize(ref ids, shapes.Length);
+        }
         var t = c.Transform;
+        slots[c.slot] = new SlotState { Transform = t, Local = c.LocalShape, Trigger = c.IsTrigger, ProxyIndex = -1, ProxyStamp = -1 };
+        owners[c.slot] = c.GameObject;
+        ids[c.slot] = c.id;
         t.colliderCount++;
         t.soleCollider = t.colliderCount == 1 ? c : null;
         t.physics = this;
         NoteChanged(c);
     }
 
-    /// <summary>The shape kept for the collider in <paramref name="slot"/> (valid as the collider says).</summary>
-    internal ref WorldShape ShapeAt(int slot) => ref shapes[slot];
+    /// <summary>The shape of the collider in <paramref name="slot"/>, rebuilt when its transform (or a parent) moved or a setting changed.</summary>
+    internal ref readonly WorldShape ShapeAt(int slot)
+    {
+        ref var state = ref slots[slot];
+        ref var shape = ref shapes[slot];
+        var version = state.Transform.Version;
+        if (!state.ShapeValid || state.ShapeVersion != version)
+        {
+            shape = state.Local.ToWorld(state.Transform);
+            state.ShapeVersion = version;
+            state.ShapeValid = true;
+        }
+        return ref shape;
+    }
+
+    /// <summary>A registered collider's settings changed: its shape is rebuilt at the next look.</summary>
+    internal void SetLocal(Collider c)
+    {
+        ref var state = ref slots[c.slot];
+        state.Local = c.LocalShape;
+        state.ShapeValid = false;
+        NoteChanged(c);
+    }
+
+    internal void SetTrigger(int slot, bool trigger) => slots[slot].Trigger = trigger;
 
     /// <summary>Counts the steps; a transform compares it to note a move once per step.</summary>
     internal int StepStamp => stamp;
@@ -115,10 +169,11 @@ public sealed class PhysicsWorld
 
     internal void NoteChanged(Collider c)
     {
-        if (c.proxyStamp == stamp && c.proxyIndex >= 0 && c.proxyIndex < proxyCount)
+        ref readonly var state = ref slots[c.slot];
+        if (state.ProxyStamp == stamp && state.ProxyIndex >= 0 && state.ProxyIndex < proxyCount)
         {
-            if (stale[c.proxyIndex]) return;
-            stale[c.proxyIndex] = true;
+            if (stale[state.ProxyIndex]) return;
+            stale[state.ProxyIndex] = true;
         }
         else if (changedSinceStep.Count > 0 && changedSinceStep[^1] == c)
         {
@@ -134,10 +189,17 @@ public sealed class PhysicsWorld
         var i = c.slot;
         if (i < 0) return;
         var last = colliders[^1];
+        var end = last.slot;
         colliders[i] = last;
-        shapes[i] = shapes[last.slot];
+        shapes[i] = shapes[end];
+        slots[i] = slots[end];
+        owners[i] = owners[end];
+        ids[i] = ids[end];
         last.slot = i;
-        colliders.RemoveAt(colliders.Count - 1);
+        colliders.RemoveAt(end);
+        // Drop the references left past the end, so the removed collider's objects can be collected.
+        slots[end] = default;
+        owners[end] = null!;
         c.slot = -1;
         c.physics = null;
         c.ForgetShape();
@@ -171,7 +233,7 @@ public sealed class PhysicsWorld
     }
 
     private const int PrefetchAhead = 16;
-    // A collider or a transform spans up to three cache lines, a shape two.
+    // A transform spans up to three cache lines, a shape two.
     private const int ObjectLines = 3;
     private const int ShapeLines = 2;
 
@@ -186,24 +248,26 @@ public sealed class PhysicsWorld
         var n = 0;
         bodiesAtStep = ActiveBodies > 0;
         var list = CollectionsMarshal.AsSpan(colliders);
+        var states = slots.AsSpan(0, list.Length);
         for (var i = 0; i < list.Length; i++)
         {
-            // Colliders ahead, then (once those have arrived) their transforms: the loads overlap instead of queueing.
-            if (i + PrefetchAhead < list.Length) Prefetch.Object(list[i + PrefetchAhead], ObjectLines);
-            if (i + PrefetchAhead / 2 < list.Length) Prefetch.Object(list[i + PrefetchAhead / 2].CachedTransform, ObjectLines);
-            var c = list[i];
-            ref readonly var s = ref c.Shape;
+            // The transforms ahead: the loads overlap instead of queueing (the packed lists stream on their own).
+            if (i + PrefetchAhead < states.Length) Prefetch.Object(states[i + PrefetchAhead].Transform, ObjectLines);
+            ref readonly var s = ref ShapeAt(i);
             if (!s.IsFinite) continue;
-            bounds[n] = new ProxyBox(s.Min, s.Max, c.proxyStamp == stamp - 1 ? c.proxyIndex : -1, c.IsTrigger);
-            ref var p = ref proxies[n];
-            c.proxyIndex = n;
-            c.proxyStamp = stamp;
+            ref var state = ref states[i];
+            bounds[n] = new ProxyBox(s.Min, s.Max, state.ProxyStamp == stamp - 1 ? state.ProxyIndex : -1, state.Trigger);
+            state.ProxyIndex = n;
+            state.ProxyStamp = stamp;
             stale[n] = false;
+            var c = list[i];
+            ref var p = ref proxies[n];
             p.Collider = c;
-            p.Owner = c.GameObject;
+            p.Owner = owners[i];
             p.Slot = i;
-            p.Body = (object?)c.FindBody(this) ?? c;
-            p.Id = c.id;
+            // Without any body the collider is its own, and is not even looked at.
+            p.Body = bodiesAtStep ? (object?)c.FindBody(this) ?? c : c;
+            p.Id = ids[i];
             n++;
         }
         // Drop references the previous step left past the end, so removed colliders can be collected.
@@ -308,13 +372,15 @@ public sealed class PhysicsWorld
         {
             eventKeys = new long[Math.Max(n, eventKeys.Length * 2)];
             eventPlaces = new int[eventKeys.Length];
+            keyScratch = new long[eventKeys.Length];
+            placeScratch = new int[eventKeys.Length];
         }
         for (var i = 0; i < n; i++)
         {
             eventKeys[i] = span[i].Key;
             eventPlaces[i] = i;
         }
-        eventKeys.AsSpan(0, n).Sort(eventPlaces.AsSpan(0, n));
+        RadixSort.Sort(eventKeys.AsSpan(0, n), eventPlaces.AsSpan(0, n), keyScratch.AsSpan(0, n), placeScratch.AsSpan(0, n));
         for (var k = 0; k < n; k++)
         {
             if (k + PrefetchAhead < n)
