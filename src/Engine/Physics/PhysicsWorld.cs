@@ -45,6 +45,11 @@ public sealed class PhysicsWorld
     // shapes instead of whole collider objects spread over the heap.
     private WorldShape[] shapes = new WorldShape[256];
     private SlotState[] slots = new SlotState[256];
+    // Buffers for renumbering the colliders (see Rearrange).
+    private int[] placeOf = [];
+    private WorldShape[] shapesScratch = [];
+    private SlotState[] slotsScratch = [];
+    private Collider[] collidersScratch = [];
     // The colliders' objects and ids by place too, for the proxies: they never change while a collider is registered.
     private GameObject[] owners = new GameObject[256];
     private int[] ids = new int[256];
@@ -101,13 +106,10 @@ public sealed class PhysicsWorld
         c.slot = colliders.Count;
         c.physics = this;
         colliders.Add(c);
-        if (shapes.Length < colliders.Count)
-        {
-            Array.Resize(ref shapes, shapes.Length * 2);
-            Array.Resize(ref slots, shapes.Length);
-            Array.Resize(ref owners, shapes.Length);
-            Array.Resize(ref ids, shapes.Length);
-        }
+        Grow(ref shapes, colliders.Count);
+        Grow(ref slots, colliders.Count);
+        Grow(ref owners, colliders.Count);
+        Grow(ref ids, colliders.Count);
         var t = c.Transform;
         slots[c.slot] = new SlotState { Transform = t, Local = c.LocalShape, Trigger = c.IsTrigger, ProxyIndex = -1, ProxyStamp = -1 };
         owners[c.slot] = c.GameObject;
@@ -225,6 +227,7 @@ public sealed class PhysicsWorld
         // A callback cannot run a nested step, but be explicit: the lists below are being walked.
         if (delivering) return;
         stamp++;
+        if (broadphase.Scattered && colliders.Count >= RearrangeFrom) Rearrange();
         BuildProxies();
         broadphase.FindPairs(bounds.AsSpan(0, proxyCount), candidates);
         NarrowPhase();
@@ -233,9 +236,59 @@ public sealed class PhysicsWorld
     }
 
     private const int PrefetchAhead = 16;
+    // Below this many colliders their shapes fit the processor's own cache, where order gains nothing, while walking
+    // the transforms in an order other than the one they were made in costs a little.
+    private const int RearrangeFrom = 4096;
     // A transform spans up to three cache lines, a shape two.
     private const int ObjectLines = 3;
     private const int ShapeLines = 2;
+
+    /// <summary>
+    /// Renumbers the colliders in the order the broadphase last swept them (those that joined since go after): the
+    /// narrow phase then reads the shapes of neighbours from neighbouring places instead of all over the list.
+    /// </summary>
+    private void Rearrange()
+    {
+        var count = colliders.Count;
+        Grow(ref placeOf, count);
+        Grow(ref shapesScratch, shapes.Length);
+        Grow(ref slotsScratch, slots.Length);
+        Grow(ref collidersScratch, count);
+        var list = CollectionsMarshal.AsSpan(colliders);
+        placeOf.AsSpan(0, count).Fill(-1);
+        var m = 0;
+        foreach (var p in broadphase.SortedProxies)
+        {
+            // A collider may have left, or left and joined again elsewhere, since the step that swept it.
+            var slot = p < proxyCount ? proxies[p].Collider.slot : -1;
+            if (slot >= 0 && placeOf[slot] < 0) placeOf[slot] = m++;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (placeOf[i] < 0) placeOf[i] = m++;
+            var to = placeOf[i];
+            shapesScratch[to] = shapes[i];
+            slotsScratch[to] = slots[i];
+            collidersScratch[to] = list[i];
+        }
+        (shapes, shapesScratch) = (shapesScratch, shapes);
+        (slots, slotsScratch) = (slotsScratch, slots);
+        for (var i = 0; i < count; i++)
+        {
+            var c = collidersScratch[i];
+            list[i] = c;
+            c.slot = i;
+            owners[i] = c.GameObject;
+            ids[i] = c.id;
+        }
+        Array.Clear(collidersScratch, 0, count);
+        Array.Clear(slotsScratch, 0, count);
+    }
+
+    private static void Grow<T>(ref T[] array, int length)
+    {
+        if (array.Length < length) Array.Resize(ref array, Math.Max(length, array.Length * 2));
+    }
 
     private void BuildProxies()
     {
