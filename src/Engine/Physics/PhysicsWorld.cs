@@ -63,9 +63,10 @@ public sealed class PhysicsWorld
     private int[] eventPlaces = new int[64];
     private long[] keyScratch = new long[64];
     private int[] placeScratch = new int[64];
-    private Proxy[] proxies = new Proxy[256];
-    // The proxies' bounds, packed tight: the broadphase and the rays between steps read them by the thousand.
+    // The proxies of the last step, packed tight: the broadphase and the rays between steps read them by the thousand.
     private ProxyBox[] bounds = new ProxyBox[256];
+    // Each collider's body (or the collider itself when it has none) by place, written only while there are bodies.
+    private object[] bodyOf = new object[256];
     // Whether any collider had a body at this step; without one no callback goes to a body's object.
     private bool bodiesAtStep;
     private int proxyCount;
@@ -190,6 +191,9 @@ public sealed class PhysicsWorld
     {
         var i = c.slot;
         if (i < 0) return;
+        // Its proxy, and that of the one moved into its place, now point at a place that holds another collider:
+        // the rays between steps pass them by (a moved collider is tested on its own).
+        NoteChanged(c);
         var last = colliders[^1];
         var end = last.slot;
         colliders[i] = last;
@@ -198,6 +202,7 @@ public sealed class PhysicsWorld
         owners[i] = owners[end];
         ids[i] = ids[end];
         last.slot = i;
+        if (last != c) NoteChanged(last);
         colliders.RemoveAt(end);
         // Drop the references left past the end, so the removed collider's objects can be collected.
         slots[end] = default;
@@ -260,8 +265,10 @@ public sealed class PhysicsWorld
         foreach (var p in broadphase.SortedProxies)
         {
             // A collider may have left, or left and joined again elsewhere, since the step that swept it.
-            var slot = p < proxyCount ? proxies[p].Collider.slot : -1;
-            if (slot >= 0 && placeOf[slot] < 0) placeOf[slot] = m++;
+            // Places may have changed since the step that swept these (colliders left or joined); any order will do
+            // for those few, as long as each place is given once.
+            var slot = p < proxyCount ? bounds[p].Slot : -1;
+            if ((uint)slot < (uint)count && placeOf[slot] < 0) placeOf[slot] = m++;
         }
         for (var i = 0; i < count; i++)
         {
@@ -292,12 +299,12 @@ public sealed class PhysicsWorld
 
     private void BuildProxies()
     {
-        if (proxies.Length < colliders.Count)
+        if (bounds.Length < colliders.Count)
         {
-            proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
-            bounds = new ProxyBox[proxies.Length];
-            stale = new bool[proxies.Length];
+            bounds = new ProxyBox[Math.Max(colliders.Count, bounds.Length * 2)];
+            stale = new bool[bounds.Length];
         }
+        if (bodiesAtStep) Grow(ref bodyOf, colliders.Count);
         var n = 0;
         bodiesAtStep = ActiveBodies > 0;
         var list = CollectionsMarshal.AsSpan(colliders);
@@ -309,22 +316,16 @@ public sealed class PhysicsWorld
             ref readonly var s = ref ShapeAt(i);
             if (!s.IsFinite) continue;
             ref var state = ref states[i];
-            bounds[n] = new ProxyBox(s.Min, s.Max, state.ProxyStamp == stamp - 1 ? state.ProxyIndex : -1, state.Trigger);
+            bounds[n] = new ProxyBox(s.Min, s.Max, state.ProxyStamp == stamp - 1 ? state.ProxyIndex : -1, i, state.Trigger);
             state.ProxyIndex = n;
             state.ProxyStamp = stamp;
             stale[n] = false;
-            var c = list[i];
-            ref var p = ref proxies[n];
-            p.Collider = c;
-            p.Owner = owners[i];
-            p.Slot = i;
-            // Without any body the collider is its own, and is not even looked at.
-            p.Body = bodiesAtStep ? (object?)c.FindBody(this) ?? c : c;
-            p.Id = ids[i];
+            // Without any body each collider is its own, and the collider objects are not even looked at.
+            if (bodiesAtStep) bodyOf[i] = (object?)list[i].FindBody(this) ?? list[i];
             n++;
         }
-        // Drop references the previous step left past the end, so removed colliders can be collected.
-        if (n < proxyCount) Array.Clear(proxies, n, proxyCount - n);
+        // Drop the bodies of the last time there were any, so they can be collected.
+        if (!bodiesAtStep && bodyOf[0] is not null) Array.Clear(bodyOf);
         proxyCount = n;
         changedSinceStep.Clear();
         movedSinceStep.Clear();
@@ -341,43 +342,43 @@ public sealed class PhysicsWorld
             if (k + 2 * PrefetchAhead < list.Length)
             {
                 var (i, j) = list[k + 2 * PrefetchAhead];
-                Prefetch.Entry(ref proxies[i], 1);
-                Prefetch.Entry(ref proxies[j], 1);
+                Prefetch.Entry(ref bounds[i], 1);
+                Prefetch.Entry(ref bounds[j], 1);
             }
             if (k + PrefetchAhead < list.Length)
             {
                 var (i, j) = list[k + PrefetchAhead];
-                Prefetch.Entry(ref shapes[proxies[i].Slot], ShapeLines);
-                Prefetch.Entry(ref shapes[proxies[j].Slot], ShapeLines);
+                Prefetch.Entry(ref shapes[bounds[i].Slot], ShapeLines);
+                Prefetch.Entry(ref shapes[bounds[j].Slot], ShapeLines);
             }
-            Consider(list[k].A, list[k].B);
+            Consider(bounds[list[k].A].Slot, bounds[list[k].B].Slot);
         }
     }
 
-    private void Consider(int i, int j)
+    private void Consider(int a, int b)
     {
-        ref readonly var a = ref proxies[i];
-        ref readonly var b = ref proxies[j];
-        if (ReferenceEquals(a.Body, b.Body)) return;
-        if (!Overlap.Test(shapes[a.Slot], shapes[b.Slot])) return;
-        if (a.Id < b.Id) Touch(a, b);
+        if (bodiesAtStep && ReferenceEquals(bodyOf[a], bodyOf[b])) return;
+        if (!Overlap.Test(shapes[a], shapes[b])) return;
+        if (ids[a] < ids[b]) Touch(a, b);
         else Touch(b, a);
     }
 
-    /// <summary>Records the pair (<paramref name="x"/> the one with the lower id) as touching at this step.</summary>
-    private void Touch(in Proxy x, in Proxy y)
+    /// <summary>Records the pair of the colliders in places <paramref name="x"/> (the one with the lower id) and <paramref name="y"/> as touching at this step.</summary>
+    private void Touch(int x, int y)
     {
-        var key = ((long)x.Id << 32) | (uint)y.Id;
+        var key = ((long)ids[x] << 32) | (uint)ids[y];
+        Collider a = colliders[x], b = colliders[y];
+        GameObject ownerA = owners[x], ownerB = owners[y];
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var existed);
         if (!existed)
         {
-            pair.A = x.Collider;
-            pair.B = y.Collider;
-            pair.OwnerA = x.Owner;
-            pair.OwnerB = y.Owner;
+            pair.A = a;
+            pair.B = b;
+            pair.OwnerA = ownerA;
+            pair.OwnerB = ownerB;
         }
         pair.Stamp = stamp;
-        events.Add(new TriggerEvent(x.Collider, y.Collider, x.Owner, y.Owner, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
+        events.Add(new TriggerEvent(a, b, ownerA, ownerB, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
     }
 
     private void CollectEnded()
@@ -509,8 +510,9 @@ public sealed class PhysicsWorld
             ref readonly var b = ref bounds[i];
             if (finite && (b.Max.X < segMin.X || b.Min.X > segMax.X || b.Max.Z < segMin.Z || b.Min.Z > segMax.Z || b.Max.Y < segMin.Y || b.Min.Y > segMax.Y)) continue;
             if (!RayTests.HitsBounds(b.Min, b.Max, origin, invDir, best)) continue;
-            var c = proxies[i].Collider;
-            if (c.slot < 0 || !RayHit(c, origin, dir, invDir, best, layerMask, hitTriggers, out var candidate)) continue;
+            // A proxy whose collider left or changed place since the step is stale (see Unregister), so this is its collider.
+            var c = colliders[b.Slot];
+            if (!RayHit(c, origin, dir, invDir, best, layerMask, hitTriggers, out var candidate)) continue;
             best = candidate.Distance;
             hit = candidate;
             found = true;
