@@ -247,6 +247,8 @@ public sealed class PhysicsWorld
     // A transform spans up to three cache lines, a shape two.
     private const int ObjectLines = 3;
     private const int ShapeLines = 2;
+    // What delivery reads of an object (whether it was destroyed, whether anything listens) spans its first two lines.
+    private const int OwnerLines = 2;
 
     /// <summary>
     /// Renumbers the colliders in the order the broadphase last swept them (those that joined since go after): the
@@ -440,8 +442,8 @@ public sealed class PhysicsWorld
             if (k + PrefetchAhead < n)
             {
                 ref readonly var ahead = ref span[eventPlaces[k + PrefetchAhead]];
-                Prefetch.Object(ahead.OwnerA, 1);
-                Prefetch.Object(ahead.OwnerB, 1);
+                Prefetch.Object(ahead.OwnerA, OwnerLines);
+                Prefetch.Object(ahead.OwnerB, OwnerLines);
             }
             DeliverPair(span[eventPlaces[k]]);
         }
