@@ -35,7 +35,7 @@ internal sealed class CellSweep
     private const int MovesPerEntry = 8;
     // The sweep counts as scattered once more than one in this many of its steps is a jump in the proxies' order,
     // a step to a proxy more than this many places away from the one before.
-    private const int ScatteredPerJump = 4;
+    private const int ScatteredPerJump = 8;
     private const int Nearby = 32;
 
     private double inverseCell = 1;

@@ -50,6 +50,8 @@ public sealed class PhysicsWorld
     private WorldShape[] shapesScratch = [];
     private SlotState[] slotsScratch = [];
     private Collider[] collidersScratch = [];
+    private GameObject[] ownersScratch = [];
+    private int[] idsScratch = [];
     // The colliders' objects and ids by place too, for the proxies: they never change while a collider is registered.
     private GameObject[] owners = new GameObject[256];
     private int[] ids = new int[256];
@@ -266,7 +268,6 @@ public sealed class PhysicsWorld
         var m = 0;
         foreach (var p in broadphase.SortedProxies)
         {
-            // A collider may have left, or left and joined again elsewhere, since the step that swept it.
             // Places may have changed since the step that swept these (colliders left or joined); any order will do
             // for those few, as long as each place is given once.
             var slot = p < proxyCount ? bounds[p].Slot : -1;
@@ -287,11 +288,20 @@ public sealed class PhysicsWorld
             var c = collidersScratch[i];
             list[i] = c;
             c.slot = i;
-            owners[i] = c.GameObject;
-            ids[i] = c.id;
         }
+        Permute(owners, ref ownersScratch, count);
+        Permute(ids, ref idsScratch, count);
         Array.Clear(collidersScratch, 0, count);
         Array.Clear(slotsScratch, 0, count);
+    }
+
+    /// <summary>Moves each entry of <paramref name="array"/> to the place <see cref="placeOf"/> gives it.</summary>
+    private void Permute<T>(T[] array, ref T[] scratch, int count)
+    {
+        Grow(ref scratch, count);
+        for (var i = 0; i < count; i++) scratch[placeOf[i]] = array[i];
+        scratch.AsSpan(0, count).CopyTo(array);
+        Array.Clear(scratch, 0, count);
     }
 
     private static void Grow<T>(ref T[] array, int length)
