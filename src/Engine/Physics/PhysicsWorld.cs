@@ -98,6 +98,9 @@ public sealed class PhysicsWorld
         foreach (var pair in pairs.Values) into.Add((pair.A, pair.B));
     }
 
+    /// <summary>From how many colliders on the step renumbers them in the broadphase's order (tests lower it).</summary>
+    internal int RearrangeFrom { get; set; } = DefaultRearrangeFrom;
+
     internal int ActiveBodies { get; private set; }
     internal int BodyVersion { get; private set; }
 
@@ -245,7 +248,7 @@ public sealed class PhysicsWorld
     private const int PrefetchAhead = 16;
     // Below this many colliders their shapes fit the processor's own cache, where order gains nothing, while walking
     // the transforms in an order other than the one they were made in costs a little.
-    private const int RearrangeFrom = 4096;
+    private const int DefaultRearrangeFrom = 4096;
     // A transform spans up to three cache lines, a shape two.
     private const int ObjectLines = 3;
     private const int ShapeLines = 2;
