@@ -19,7 +19,6 @@ public sealed class PhysicsWorld
         public int Stamp;
     }
 
-    /// <summary>One pair's callback, with the colliders' objects at hand so delivering needs no look at the colliders.</summary>
     /// <summary>
     /// What the step reads and writes of a registered collider, packed by its place in the list: building the proxies
     /// then streams these and the transforms, and never loads the collider objects.
@@ -37,6 +36,7 @@ public sealed class PhysicsWorld
         public bool Trigger;
     }
 
+    /// <summary>One pair's callback, with the colliders' objects at hand so delivering needs no look at the colliders.</summary>
     private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase, long Key);
 
     private readonly World world;
@@ -319,9 +319,12 @@ public sealed class PhysicsWorld
             bounds = new ProxyBox[Math.Max(colliders.Count, bounds.Length * 2)];
             stale = new bool[bounds.Length];
         }
-        if (bodiesAtStep) Grow(ref bodyOf, colliders.Count);
-        var n = 0;
+        var hadBodies = bodiesAtStep;
         bodiesAtStep = ActiveBodies > 0;
+        if (bodiesAtStep) Grow(ref bodyOf, colliders.Count);
+        // Drop the bodies of the last step there were any, so they can be collected.
+        else if (hadBodies) Array.Clear(bodyOf);
+        var n = 0;
         var list = CollectionsMarshal.AsSpan(colliders);
         var states = slots.AsSpan(0, list.Length);
         for (var i = 0; i < list.Length; i++)
@@ -339,8 +342,6 @@ public sealed class PhysicsWorld
             if (bodiesAtStep) bodyOf[i] = (object?)list[i].FindBody(this) ?? list[i];
             n++;
         }
-        // Drop the bodies of the last time there were any, so they can be collected.
-        if (!bodiesAtStep && bodyOf[0] is not null) Array.Clear(bodyOf);
         proxyCount = n;
         changedSinceStep.Clear();
         movedSinceStep.Clear();
