@@ -16,9 +16,15 @@ public class PhysicsBroadphaseTests
     [InlineData("stacked in one spot", 6)]
     [InlineData("bodies", 7)]
     [InlineData("edge to edge", 8)]
-    public void The_step_finds_exactly_the_pairs_a_test_of_every_pair_finds(string scene, int seed)
+    // The same with the colliders renumbered in the broadphase's order whenever it drifts, as large worlds are.
+    [InlineData("mixed", 9, true)]
+    [InlineData("giants", 10, true)]
+    [InlineData("bodies", 11, true)]
+    [InlineData("edge to edge", 12, true)]
+    public void The_step_finds_exactly_the_pairs_a_test_of_every_pair_finds(string scene, int seed, bool renumbered = false)
     {
         using var host = StepHost();
+        if (renumbered) host.World.Physics.RearrangeFrom = 0;
         var rng = new Random(seed);
         var colliders = Build(scene, rng);
         // One collider per object, so each recorder hears exactly its own collider's pairs.

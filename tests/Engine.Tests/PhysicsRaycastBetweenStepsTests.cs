@@ -112,4 +112,32 @@ public class PhysicsRaycastBetweenStepsTests
         Assert.False(Physics.Raycast(new Vector3(20, 0, 0), Vector3.UnitZ));
         Assert.Same(boxes[3], Physics.Raycast(new Vector3(30, 0, 0), Vector3.UnitZ, out var last) ? last.Collider : null);
     }
+
+    [Fact]
+    public void Without_a_step_a_collider_that_took_the_place_of_one_that_left_is_hit_and_the_one_that_left_is_not()
+    {
+        using var host = new TestHost(frameTime: World.FixedStep);
+        var boxes = new BoxCollider[4];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = new GameObject("box" + i).AddComponent<BoxCollider>();
+            boxes[i].Transform.Position = new Vector3(i * 10, 0, 5);
+        }
+        host.RunFrames(1);
+        BoxCollider? HitAt(float x) => Physics.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out var hit) ? (BoxCollider)hit.Collider : null;
+
+        // The last one takes the leaver's place in the list.
+        boxes[1].Enabled = false;
+        Assert.Null(HitAt(10));
+        Assert.Same(boxes[3], HitAt(30));
+
+        // A newcomer, which then takes the place of another that leaves.
+        var extra = new GameObject("extra").AddComponent<BoxCollider>();
+        extra.Transform.Position = new Vector3(40, 0, 5);
+        boxes[0].Enabled = false;
+        Assert.Null(HitAt(0));
+        Assert.Same(extra, HitAt(40));
+        Assert.Same(boxes[2], HitAt(20));
+        Assert.Same(boxes[3], HitAt(30));
+    }
 }

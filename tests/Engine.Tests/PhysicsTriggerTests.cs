@@ -80,6 +80,27 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
+    public void A_body_that_comes_or_goes_in_a_world_of_hundreds_groups_its_colliders_from_that_step_on()
+    {
+        using var host = StepHost();
+        // Hundreds of loose colliders, far apart, before any body exists: the step's lists are long by then.
+        for (var i = 0; i < 400; i++) Add<SphereCollider>("loose" + i, new Vector3(i * 10, 0, 100));
+        var train = new GameObject("train");
+        Add<BoxCollider>("sensor", Vector3.Zero, train.Transform, trigger: true);
+        Add<CapsuleCollider>("hull", Vector3.Zero, train.Transform);
+        host.RunFrames(2);
+        Assert.Equal(1, host.World.Physics.PairCount);
+
+        var body = train.AddComponent<Rigidbody>();
+        host.RunFrames(1);
+        Assert.Equal(0, host.World.Physics.PairCount);
+
+        EngineObject.Destroy(body);
+        host.RunFrames(2);
+        Assert.Equal(1, host.World.Physics.PairCount);
+    }
+
+    [Fact]
     public void Callbacks_reach_the_colliders_object_and_its_bodys_object_each_with_the_other_collider()
     {
         using var host = StepHost();
@@ -252,6 +273,30 @@ public class PhysicsTriggerTests
         car.Transform.Position = new Vector3(5, 0, 0);
         host.RunFrames(1);
         Assert.Equal("Exit:zone", carLog.Calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lone_listener_hears_its_pair_and_one_that_came_just_before_the_pair_ended_hears_the_exit(bool onBodyObject)
+    {
+        using var host = StepHost();
+        var train = new GameObject("train");
+        train.AddComponent<Rigidbody>();
+        var sensor = Add<SphereCollider>("sensor", Vector3.Zero, train.Transform, trigger: true);
+        var station = Add<BoxCollider>("station", new Vector3(0.9f, 0, 0));
+        var listening = onBodyObject ? train : sensor.GameObject;
+        var log = listening.AddComponent<Recorder>();
+        host.RunFrames(2);
+        Assert.Equal(["Enter:station", "Stay:station"], log.Calls);
+
+        // Steps with nobody listening anywhere, then a listener joins in the step the pair ends.
+        EngineObject.Destroy(log);
+        host.RunFrames(3);
+        var late = listening.AddComponent<Recorder>();
+        station.Transform.Position = new Vector3(5, 0, 0);
+        host.RunFrames(1);
+        Assert.Equal(["Exit:station"], late.Calls);
     }
 
     [Fact]

@@ -13,6 +13,5 @@ public sealed class BoxCollider : Collider
         set { size = value; InvalidateShape(); }
     }
 
-    internal override WorldShape BuildShape(Transform t) =>
-        WorldShape.Box(WorldCenter(t), t.Rotation, size * t.LossyScale * 0.5f);
+    private protected override LocalShape Local(Vector3 center) => new() { Kind = ShapeKind.Box, Center = center, Size = size };
 }

@@ -30,21 +30,11 @@ public sealed class CapsuleCollider : Collider
         set { direction = value; InvalidateShape(); }
     }
 
-    internal override WorldShape BuildShape(Transform t)
+    private protected override LocalShape Local(Vector3 center) => new()
     {
-        var s = t.LossyScale;
-        var axisIndex = Math.Clamp(direction, 0, 2);
-        var (axis, along, across) = axisIndex switch
-        {
-            0 => (Vector3.UnitX, s.X, MaxAbs(s.Y, s.Z)),
-            2 => (Vector3.UnitZ, s.Z, MaxAbs(s.X, s.Y)),
-            _ => (Vector3.UnitY, s.Y, MaxAbs(s.X, s.Z)),
-        };
-        var r = MathF.Abs(radius) * across;
-        // A height shorter than the diameter leaves a ball.
-        var half = MathF.Max(MathF.Abs(height * along) * 0.5f - r, 0f);
-        var centre = WorldCenter(t);
-        var offset = Vector3.Transform(axis, t.Rotation) * half;
-        return WorldShape.Capsule(centre - offset, centre + offset, r);
-    }
+        Kind = ShapeKind.Capsule,
+        Axis = (byte)Math.Clamp(direction, 0, 2),
+        Center = center,
+        Size = new Vector3(radius, height, 0f),
+    };
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Railyard.Engine;
 
@@ -32,6 +33,10 @@ internal sealed class CellSweep
     private const ulong WideKey = ulong.MaxValue;
     // Past this many moves the kept order is too far off (a level just spawned): sort it afresh.
     private const int MovesPerEntry = 8;
+    // The sweep counts as scattered once more than one in this many of its steps is a jump in the proxies' order,
+    // a step to a proxy more than this many places away from the one before.
+    private const int ScatteredPerJump = 8;
+    private const int Nearby = 32;
 
     private double inverseCell = 1;
     // The widest filed collider along X: how far before a collider's low X a partner's low X may lie.
@@ -54,6 +59,15 @@ internal sealed class CellSweep
     private int[] wideOrder = new int[16];
 
     public float CellSize { get; private set; } = 1f;
+
+    /// <summary>The filed proxies of the last call, in the order the sweep walked them (by row, then along X).</summary>
+    public ReadOnlySpan<int> SortedProxies => order.AsSpan(0, sorted);
+
+    /// <summary>
+    /// Whether the proxies' own order has drifted far from the sweep's: then the sweep's reads jump about, and the
+    /// caller may renumber its colliders in the sweep's order so that neighbours in space are neighbours in memory.
+    /// </summary>
+    public bool Scattered { get; private set; }
 
     /// <summary>
     /// Every pair of proxies whose bounds overlap and of which at least one is a trigger, each once (lower-level
@@ -213,9 +227,14 @@ internal sealed class CellSweep
         Grow(ref boxes, sorted);
         Grow(ref triggerAt, sorted);
         var t = 0;
+        var jumps = 0;
+        var last = -1;
         for (var k = 0; k < sorted; k++)
         {
             var p = order[k];
+            // Neighbours that merely swapped places are no jump: their entries still share the cache.
+            jumps += (uint)(p - last + Nearby) > 2 * Nearby ? 1 : 0;
+            last = p;
             ref readonly var b = ref bounds[p];
             var trigger = b.Trigger;
             boxes[k] = new Box { Min = b.Min, Max = b.Max, Proxy = p, Trigger = trigger };
@@ -224,6 +243,7 @@ internal sealed class CellSweep
             t += trigger ? 1 : 0;
         }
         triggers = t;
+        Scattered = jumps > sorted / ScatteredPerJump;
     }
 
     /// <summary>Each filed trigger against the runs of the row below, its own row and the row above.</summary>
@@ -238,24 +258,40 @@ internal sealed class CellSweep
             ref readonly var a = ref sortedBoxes[s];
             var row = sortedKeys[s] & ~(Row - 1);
             ulong low = From(a.Min.X), high = Sortable(a.Max.X);
-            Run(sortedKeys, sortedBoxes, ref below, row - Row + low, row - Row + high, s, pairs);
-            Run(sortedKeys, sortedBoxes, ref level, row + low, row + high, s, pairs);
-            Run(sortedKeys, sortedBoxes, ref above, row + Row + low, row + Row + high, s, pairs);
+            var trigger = new Trigger(MinOf(a), MaxOf(a), a.Proxy, s);
+            Run(sortedKeys, sortedBoxes, ref below, row - Row + low, row - Row + high, trigger, pairs);
+            Run(sortedKeys, sortedBoxes, ref level, row + low, row + high, trigger, pairs);
+            Run(sortedKeys, sortedBoxes, ref above, row + Row + low, row + Row + high, trigger, pairs);
         }
     }
 
+    /// <summary>The trigger a run is searched for: its bounds as vectors (the fourth lane is not compared) and its places.</summary>
+    private readonly record struct Trigger(Vector128<float> Min, Vector128<float> Max, int Proxy, int At);
+
+    // The first three lanes: x, y, z.
+    private const uint Xyz = 0b111;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Run(ReadOnlySpan<ulong> keys, ReadOnlySpan<Box> boxes, ref int cursor, ulong low, ulong high, int s, List<(int A, int B)> pairs)
+    private static Vector128<float> MinOf(in Box b) => Vector128.LoadUnsafe(in b.Min.X);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> MaxOf(in Box b) => Vector128.LoadUnsafe(in b.Max.X);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Run(ReadOnlySpan<ulong> keys, ReadOnlySpan<Box> boxes, ref int cursor, ulong low, ulong high, in Trigger a, List<(int A, int B)> pairs)
     {
         var j = cursor;
         while (j < keys.Length && keys[j] < low) j++;
         cursor = j;
-        ref readonly var a = ref boxes[s];
         for (; j < keys.Length && keys[j] <= high; j++)
         {
             ref readonly var b = ref boxes[j];
+            // All three axes at once (each box's min and max load with the word after them, which is left out).
+            var overlap = Vector128.LessThanOrEqual(a.Min, MaxOf(b)) & Vector128.LessThanOrEqual(MinOf(b), a.Max);
+            if ((overlap.ExtractMostSignificantBits() & Xyz) != Xyz) continue;
             // Two triggers meet once, from the earlier; this also skips the trigger itself.
-            if ((!b.Trigger | j > s) & Geometry.BoundsOverlap(a.Min, a.Max, b.Min, b.Max)) pairs.Add((a.Proxy, b.Proxy));
+            if (b.Trigger && j <= a.At) continue;
+            pairs.Add((a.Proxy, b.Proxy));
         }
     }
 

@@ -9,18 +9,16 @@ namespace Railyard.Engine;
 public abstract class Collider : Behaviour
 {
     private Vector3 center;
+    private bool isTrigger;
 
     // Engine bookkeeping: a template copy starts without any of it.
     [NonSerialized] internal int id;
     [NonSerialized] internal int slot = -1;
     /// <summary>The physics this collider is registered with (while <see cref="slot"/> is set).</summary>
     [NonSerialized] internal PhysicsWorld? physics;
-    /// <summary>Index of this collider's proxy at the last step (valid while <see cref="proxyStamp"/> is that step's).</summary>
-    [NonSerialized] internal int proxyIndex = -1;
-    [NonSerialized] internal int proxyStamp = -1;
     [NonSerialized] private Transform? transform;
-    // A registered collider's shape lives in its world's packed list (the step reads thousands of them); only one
-    // taking no part keeps its own.
+    // A registered collider's shape and settings live in its world's packed lists (the step reads thousands of
+    // them); only one taking no part keeps its own shape.
     [NonSerialized] private WorldShape[]? ownShape;
     [NonSerialized] private bool shapeValid;
     [NonSerialized] private int shapeVersion;
@@ -30,7 +28,15 @@ public abstract class Collider : Behaviour
     [NonSerialized] private bool bodyValid;
 
     /// <summary>A trigger reports overlaps and is hit by rays (unless a ray skips triggers); a solid one only meets triggers.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            if (slot >= 0) physics!.SetTrigger(slot, value);
+        }
+    }
 
     /// <summary>Centre in the object's local space (scaled and rotated with it).</summary>
     public Vector3 Center
@@ -66,11 +72,12 @@ public abstract class Collider : Behaviour
     {
         get
         {
+            if (slot >= 0) return ref physics!.ShapeAt(slot);
             var t = transform ??= Transform;
-            ref var shape = ref slot >= 0 ? ref physics!.ShapeAt(slot) : ref (ownShape ??= new WorldShape[1])[0];
+            ref var shape = ref (ownShape ??= new WorldShape[1])[0];
             if (!shapeValid || shapeVersion != t.Version)
             {
-                shape = BuildShape(t);
+                shape = LocalShape.ToWorld(t);
                 shapeVersion = t.Version;
                 shapeValid = true;
             }
@@ -78,22 +85,19 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The shape moved (the collider joined or left its world's list): build it afresh at the next look.</summary>
+    /// <summary>The collider left its world's list: its own shape is built afresh at the next look.</summary>
     internal void ForgetShape() => shapeValid = false;
 
-    /// <summary>The transform once known (null before the first look), for a hint to load it early.</summary>
-    internal Transform? CachedTransform => transform;
+    /// <summary>The settings that make the shape, in the object's space.</summary>
+    internal LocalShape LocalShape => Local(center);
 
-    internal abstract WorldShape BuildShape(Transform t);
+    private protected abstract LocalShape Local(Vector3 center);
 
     private protected void InvalidateShape()
     {
         shapeValid = false;
-        if (slot >= 0) GameObject.World.Physics.NoteChanged(this);
+        if (slot >= 0) physics!.SetLocal(this);
     }
-
-    /// <summary>The world position of <see cref="Center"/>.</summary>
-    internal Vector3 WorldCenter(Transform t) => center == Vector3.Zero ? t.Position : t.TransformPoint(center);
 
     /// <summary>
     /// The collider's body, cached until a Rigidbody comes or goes anywhere or this transform (or a parent)
@@ -121,6 +125,4 @@ public abstract class Collider : Behaviour
         }
         return null;
     }
-
-    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

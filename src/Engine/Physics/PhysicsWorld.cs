@@ -19,6 +19,23 @@ public sealed class PhysicsWorld
         public int Stamp;
     }
 
+    /// <summary>
+    /// What the step reads and writes of a registered collider, packed by its place in the list: building the proxies
+    /// then streams these and the transforms, and never loads the collider objects.
+    /// </summary>
+    private struct SlotState
+    {
+        public Transform Transform;
+        public LocalShape Local;
+        /// <summary>The transform's version the kept shape was built at (valid while <see cref="ShapeValid"/>).</summary>
+        public int ShapeVersion;
+        /// <summary>Index of the collider's proxy at the last step (valid while <see cref="ProxyStamp"/> is that step's).</summary>
+        public int ProxyIndex;
+        public int ProxyStamp;
+        public bool ShapeValid;
+        public bool Trigger;
+    }
+
     /// <summary>One pair's callback, with the colliders' objects at hand so delivering needs no look at the colliders.</summary>
     private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase, long Key);
 
@@ -27,6 +44,17 @@ public sealed class PhysicsWorld
     // Each registered collider's world shape, by its place in the list above: packed, so the narrow phase reads
     // shapes instead of whole collider objects spread over the heap.
     private WorldShape[] shapes = new WorldShape[256];
+    private SlotState[] slots = new SlotState[256];
+    // Buffers for renumbering the colliders (see Rearrange).
+    private int[] placeOf = [];
+    private WorldShape[] shapesScratch = [];
+    private SlotState[] slotsScratch = [];
+    private Collider[] collidersScratch = [];
+    private GameObject[] ownersScratch = [];
+    private int[] idsScratch = [];
+    // The colliders' objects and ids by place too, for the proxies: they never change while a collider is registered.
+    private GameObject[] owners = new GameObject[256];
+    private int[] ids = new int[256];
     private readonly CellSweep broadphase = new();
     private readonly List<(int A, int B)> candidates = new();
     private readonly Dictionary<long, Pair> pairs = new();
@@ -35,9 +63,12 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> exits = new();
     private long[] eventKeys = new long[64];
     private int[] eventPlaces = new int[64];
-    private Proxy[] proxies = new Proxy[256];
-    // The proxies' bounds, packed tight: the broadphase and the rays between steps read them by the thousand.
+    private long[] keyScratch = new long[64];
+    private int[] placeScratch = new int[64];
+    // The proxies of the last step, packed tight: the broadphase and the rays between steps read them by the thousand.
     private ProxyBox[] bounds = new ProxyBox[256];
+    // Each collider's body (or the collider itself when it has none) by place, written only while there are bodies.
+    private object[] bodyOf = new object[256];
     // Whether any collider had a body at this step; without one no callback goes to a body's object.
     private bool bodiesAtStep;
     private int proxyCount;
@@ -67,6 +98,9 @@ public sealed class PhysicsWorld
         foreach (var pair in pairs.Values) into.Add((pair.A, pair.B));
     }
 
+    /// <summary>From how many colliders on the step renumbers them in the broadphase's order (tests lower it).</summary>
+    internal int RearrangeFrom { get; set; } = DefaultRearrangeFrom;
+
     internal int ActiveBodies { get; private set; }
     internal int BodyVersion { get; private set; }
 
@@ -78,17 +112,45 @@ public sealed class PhysicsWorld
         c.slot = colliders.Count;
         c.physics = this;
         colliders.Add(c);
-        if (shapes.Length < colliders.Count) Array.Resize(ref shapes, shapes.Length * 2);
-        c.ForgetShape();
+        Grow(ref shapes, colliders.Count);
+        Grow(ref slots, colliders.Count);
+        Grow(ref owners, colliders.Count);
+        Grow(ref ids, colliders.Count);
         var t = c.Transform;
+        slots[c.slot] = new SlotState { Transform = t, Local = c.LocalShape, Trigger = c.IsTrigger, ProxyIndex = -1, ProxyStamp = -1 };
+        owners[c.slot] = c.GameObject;
+        ids[c.slot] = c.id;
         t.colliderCount++;
         t.soleCollider = t.colliderCount == 1 ? c : null;
         t.physics = this;
         NoteChanged(c);
     }
 
-    /// <summary>The shape kept for the collider in <paramref name="slot"/> (valid as the collider says).</summary>
-    internal ref WorldShape ShapeAt(int slot) => ref shapes[slot];
+    /// <summary>The shape of the collider in <paramref name="slot"/>, rebuilt when its transform (or a parent) moved or a setting changed.</summary>
+    internal ref readonly WorldShape ShapeAt(int slot)
+    {
+        ref var state = ref slots[slot];
+        ref var shape = ref shapes[slot];
+        var version = state.Transform.Version;
+        if (!state.ShapeValid || state.ShapeVersion != version)
+        {
+            shape = state.Local.ToWorld(state.Transform);
+            state.ShapeVersion = version;
+            state.ShapeValid = true;
+        }
+        return ref shape;
+    }
+
+    /// <summary>A registered collider's settings changed: its shape is rebuilt at the next look.</summary>
+    internal void SetLocal(Collider c)
+    {
+        ref var state = ref slots[c.slot];
+        state.Local = c.LocalShape;
+        state.ShapeValid = false;
+        NoteChanged(c);
+    }
+
+    internal void SetTrigger(int slot, bool trigger) => slots[slot].Trigger = trigger;
 
     /// <summary>Counts the steps; a transform compares it to note a move once per step.</summary>
     internal int StepStamp => stamp;
@@ -115,10 +177,11 @@ public sealed class PhysicsWorld
 
     internal void NoteChanged(Collider c)
     {
-        if (c.proxyStamp == stamp && c.proxyIndex >= 0 && c.proxyIndex < proxyCount)
+        ref readonly var state = ref slots[c.slot];
+        if (state.ProxyStamp == stamp && state.ProxyIndex >= 0 && state.ProxyIndex < proxyCount)
         {
-            if (stale[c.proxyIndex]) return;
-            stale[c.proxyIndex] = true;
+            if (stale[state.ProxyIndex]) return;
+            stale[state.ProxyIndex] = true;
         }
         else if (changedSinceStep.Count > 0 && changedSinceStep[^1] == c)
         {
@@ -133,11 +196,22 @@ public sealed class PhysicsWorld
     {
         var i = c.slot;
         if (i < 0) return;
+        // Its proxy, and that of the one moved into its place, now point at a place that holds another collider:
+        // the rays between steps pass them by (a moved collider is tested on its own).
+        NoteChanged(c);
         var last = colliders[^1];
+        var end = last.slot;
         colliders[i] = last;
-        shapes[i] = shapes[last.slot];
+        shapes[i] = shapes[end];
+        slots[i] = slots[end];
+        owners[i] = owners[end];
+        ids[i] = ids[end];
         last.slot = i;
-        colliders.RemoveAt(colliders.Count - 1);
+        if (last != c) NoteChanged(last);
+        colliders.RemoveAt(end);
+        // Drop the references left past the end, so the removed collider's objects can be collected.
+        slots[end] = default;
+        owners[end] = null!;
         c.slot = -1;
         c.physics = null;
         c.ForgetShape();
@@ -163,6 +237,7 @@ public sealed class PhysicsWorld
         // A callback cannot run a nested step, but be explicit: the lists below are being walked.
         if (delivering) return;
         stamp++;
+        if (broadphase.Scattered && colliders.Count >= RearrangeFrom) Rearrange();
         BuildProxies();
         broadphase.FindPairs(bounds.AsSpan(0, proxyCount), candidates);
         NarrowPhase();
@@ -171,43 +246,102 @@ public sealed class PhysicsWorld
     }
 
     private const int PrefetchAhead = 16;
-    // A collider or a transform spans up to three cache lines, a shape two.
+    // Below this many colliders their shapes fit the processor's own cache, where order gains nothing, while walking
+    // the transforms in an order other than the one they were made in costs a little.
+    private const int DefaultRearrangeFrom = 4096;
+    // A transform spans up to three cache lines, a shape two.
     private const int ObjectLines = 3;
     private const int ShapeLines = 2;
+    // What delivery reads of an object (whether it was destroyed, whether anything listens) spans its first two lines.
+    private const int OwnerLines = 2;
+
+    /// <summary>
+    /// Renumbers the colliders in the order the broadphase last swept them (those that joined since go after): the
+    /// narrow phase then reads the shapes of neighbours from neighbouring places instead of all over the list.
+    /// </summary>
+    private void Rearrange()
+    {
+        var count = colliders.Count;
+        Grow(ref placeOf, count);
+        Grow(ref shapesScratch, shapes.Length);
+        Grow(ref slotsScratch, slots.Length);
+        Grow(ref collidersScratch, count);
+        var list = CollectionsMarshal.AsSpan(colliders);
+        placeOf.AsSpan(0, count).Fill(-1);
+        var m = 0;
+        foreach (var p in broadphase.SortedProxies)
+        {
+            // Places may have changed since the step that swept these (colliders left or joined); any order will do
+            // for those few, as long as each place is given once.
+            var slot = p < proxyCount ? bounds[p].Slot : -1;
+            if ((uint)slot < (uint)count && placeOf[slot] < 0) placeOf[slot] = m++;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (placeOf[i] < 0) placeOf[i] = m++;
+            var to = placeOf[i];
+            shapesScratch[to] = shapes[i];
+            slotsScratch[to] = slots[i];
+            collidersScratch[to] = list[i];
+        }
+        (shapes, shapesScratch) = (shapesScratch, shapes);
+        (slots, slotsScratch) = (slotsScratch, slots);
+        for (var i = 0; i < count; i++)
+        {
+            var c = collidersScratch[i];
+            list[i] = c;
+            c.slot = i;
+        }
+        Permute(owners, ref ownersScratch, count);
+        Permute(ids, ref idsScratch, count);
+        Array.Clear(collidersScratch, 0, count);
+        Array.Clear(slotsScratch, 0, count);
+    }
+
+    /// <summary>Moves each entry of <paramref name="array"/> to the place <see cref="placeOf"/> gives it.</summary>
+    private void Permute<T>(T[] array, ref T[] scratch, int count)
+    {
+        Grow(ref scratch, count);
+        for (var i = 0; i < count; i++) scratch[placeOf[i]] = array[i];
+        scratch.AsSpan(0, count).CopyTo(array);
+        Array.Clear(scratch, 0, count);
+    }
+
+    private static void Grow<T>(ref T[] array, int length)
+    {
+        if (array.Length < length) Array.Resize(ref array, Math.Max(length, array.Length * 2));
+    }
 
     private void BuildProxies()
     {
-        if (proxies.Length < colliders.Count)
+        if (bounds.Length < colliders.Count)
         {
-            proxies = new Proxy[Math.Max(colliders.Count, proxies.Length * 2)];
-            bounds = new ProxyBox[proxies.Length];
-            stale = new bool[proxies.Length];
+            bounds = new ProxyBox[Math.Max(colliders.Count, bounds.Length * 2)];
+            stale = new bool[bounds.Length];
         }
-        var n = 0;
+        var hadBodies = bodiesAtStep;
         bodiesAtStep = ActiveBodies > 0;
+        if (bodiesAtStep) Grow(ref bodyOf, colliders.Count);
+        // Drop the bodies of the last step there were any, so they can be collected.
+        else if (hadBodies) Array.Clear(bodyOf);
+        var n = 0;
         var list = CollectionsMarshal.AsSpan(colliders);
+        var states = slots.AsSpan(0, list.Length);
         for (var i = 0; i < list.Length; i++)
         {
-            // Colliders ahead, then (once those have arrived) their transforms: the loads overlap instead of queueing.
-            if (i + PrefetchAhead < list.Length) Prefetch.Object(list[i + PrefetchAhead], ObjectLines);
-            if (i + PrefetchAhead / 2 < list.Length) Prefetch.Object(list[i + PrefetchAhead / 2].CachedTransform, ObjectLines);
-            var c = list[i];
-            ref readonly var s = ref c.Shape;
+            // The transforms ahead: the loads overlap instead of queueing (the packed lists stream on their own).
+            if (i + PrefetchAhead < states.Length) Prefetch.Object(states[i + PrefetchAhead].Transform, ObjectLines);
+            ref readonly var s = ref ShapeAt(i);
             if (!s.IsFinite) continue;
-            bounds[n] = new ProxyBox(s.Min, s.Max, c.proxyStamp == stamp - 1 ? c.proxyIndex : -1, c.IsTrigger);
-            ref var p = ref proxies[n];
-            c.proxyIndex = n;
-            c.proxyStamp = stamp;
+            ref var state = ref states[i];
+            bounds[n] = new ProxyBox(s.Min, s.Max, state.ProxyStamp == stamp - 1 ? state.ProxyIndex : -1, i, state.Trigger);
+            state.ProxyIndex = n;
+            state.ProxyStamp = stamp;
             stale[n] = false;
-            p.Collider = c;
-            p.Owner = c.GameObject;
-            p.Slot = i;
-            p.Body = (object?)c.FindBody(this) ?? c;
-            p.Id = c.id;
+            // Without any body each collider is its own, and the collider objects are not even looked at.
+            if (bodiesAtStep) bodyOf[i] = (object?)list[i].FindBody(this) ?? list[i];
             n++;
         }
-        // Drop references the previous step left past the end, so removed colliders can be collected.
-        if (n < proxyCount) Array.Clear(proxies, n, proxyCount - n);
         proxyCount = n;
         changedSinceStep.Clear();
         movedSinceStep.Clear();
@@ -224,43 +358,43 @@ public sealed class PhysicsWorld
             if (k + 2 * PrefetchAhead < list.Length)
             {
                 var (i, j) = list[k + 2 * PrefetchAhead];
-                Prefetch.Entry(ref proxies[i], 1);
-                Prefetch.Entry(ref proxies[j], 1);
+                Prefetch.Entry(ref bounds[i], 1);
+                Prefetch.Entry(ref bounds[j], 1);
             }
             if (k + PrefetchAhead < list.Length)
             {
                 var (i, j) = list[k + PrefetchAhead];
-                Prefetch.Entry(ref shapes[proxies[i].Slot], ShapeLines);
-                Prefetch.Entry(ref shapes[proxies[j].Slot], ShapeLines);
+                Prefetch.Entry(ref shapes[bounds[i].Slot], ShapeLines);
+                Prefetch.Entry(ref shapes[bounds[j].Slot], ShapeLines);
             }
-            Consider(list[k].A, list[k].B);
+            Consider(bounds[list[k].A].Slot, bounds[list[k].B].Slot);
         }
     }
 
-    private void Consider(int i, int j)
+    private void Consider(int a, int b)
     {
-        ref readonly var a = ref proxies[i];
-        ref readonly var b = ref proxies[j];
-        if (ReferenceEquals(a.Body, b.Body)) return;
-        if (!Overlap.Test(shapes[a.Slot], shapes[b.Slot])) return;
-        if (a.Id < b.Id) Touch(a, b);
+        if (bodiesAtStep && ReferenceEquals(bodyOf[a], bodyOf[b])) return;
+        if (!Overlap.Test(shapes[a], shapes[b])) return;
+        if (ids[a] < ids[b]) Touch(a, b);
         else Touch(b, a);
     }
 
-    /// <summary>Records the pair (<paramref name="x"/> the one with the lower id) as touching at this step.</summary>
-    private void Touch(in Proxy x, in Proxy y)
+    /// <summary>Records the pair of the colliders in places <paramref name="x"/> (the one with the lower id) and <paramref name="y"/> as touching at this step.</summary>
+    private void Touch(int x, int y)
     {
-        var key = ((long)x.Id << 32) | (uint)y.Id;
+        var key = ((long)ids[x] << 32) | (uint)ids[y];
+        Collider a = colliders[x], b = colliders[y];
+        GameObject ownerA = owners[x], ownerB = owners[y];
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var existed);
         if (!existed)
         {
-            pair.A = x.Collider;
-            pair.B = y.Collider;
-            pair.OwnerA = x.Owner;
-            pair.OwnerB = y.Owner;
+            pair.A = a;
+            pair.B = b;
+            pair.OwnerA = ownerA;
+            pair.OwnerB = ownerB;
         }
         pair.Stamp = stamp;
-        events.Add(new TriggerEvent(x.Collider, y.Collider, x.Owner, y.Owner, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
+        events.Add(new TriggerEvent(a, b, ownerA, ownerB, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
     }
 
     private void CollectEnded()
@@ -308,20 +442,22 @@ public sealed class PhysicsWorld
         {
             eventKeys = new long[Math.Max(n, eventKeys.Length * 2)];
             eventPlaces = new int[eventKeys.Length];
+            keyScratch = new long[eventKeys.Length];
+            placeScratch = new int[eventKeys.Length];
         }
         for (var i = 0; i < n; i++)
         {
             eventKeys[i] = span[i].Key;
             eventPlaces[i] = i;
         }
-        eventKeys.AsSpan(0, n).Sort(eventPlaces.AsSpan(0, n));
+        RadixSort.Sort(eventKeys.AsSpan(0, n), eventPlaces.AsSpan(0, n), keyScratch.AsSpan(0, n), placeScratch.AsSpan(0, n));
         for (var k = 0; k < n; k++)
         {
             if (k + PrefetchAhead < n)
             {
                 ref readonly var ahead = ref span[eventPlaces[k + PrefetchAhead]];
-                Prefetch.Object(ahead.OwnerA, 1);
-                Prefetch.Object(ahead.OwnerB, 1);
+                Prefetch.Object(ahead.OwnerA, OwnerLines);
+                Prefetch.Object(ahead.OwnerB, OwnerLines);
             }
             DeliverPair(span[eventPlaces[k]]);
         }
@@ -390,8 +526,9 @@ public sealed class PhysicsWorld
             ref readonly var b = ref bounds[i];
             if (finite && (b.Max.X < segMin.X || b.Min.X > segMax.X || b.Max.Z < segMin.Z || b.Min.Z > segMax.Z || b.Max.Y < segMin.Y || b.Min.Y > segMax.Y)) continue;
             if (!RayTests.HitsBounds(b.Min, b.Max, origin, invDir, best)) continue;
-            var c = proxies[i].Collider;
-            if (c.slot < 0 || !RayHit(c, origin, dir, invDir, best, layerMask, hitTriggers, out var candidate)) continue;
+            // A proxy whose collider left or changed place since the step is stale (see Unregister), so this is its collider.
+            var c = colliders[b.Slot];
+            if (!RayHit(c, origin, dir, invDir, best, layerMask, hitTriggers, out var candidate)) continue;
             best = candidate.Distance;
             hit = candidate;
             found = true;

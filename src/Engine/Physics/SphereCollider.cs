@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Railyard.Engine;
 
 /// <summary>A ball; its radius grows with the largest axis of the object's scale.</summary>
@@ -11,9 +13,6 @@ public sealed class SphereCollider : Collider
         set { radius = value; InvalidateShape(); }
     }
 
-    internal override WorldShape BuildShape(Transform t)
-    {
-        var s = t.LossyScale;
-        return WorldShape.Sphere(WorldCenter(t), radius * MaxAbs(s.X, MaxAbs(s.Y, s.Z)));
-    }
+    private protected override LocalShape Local(Vector3 center) =>
+        new() { Kind = ShapeKind.Sphere, Center = center, Size = new Vector3(radius, 0f, 0f) };
 }
