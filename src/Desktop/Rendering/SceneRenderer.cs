@@ -48,7 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         labels = new LabelRenderer(fonts);
-        drawBaked = (gpu, look) => Draw(gpu, look, true, Matrix4x4.Identity, TouchesPointLight(gpu.BoundsMin, gpu.BoundsMax));
+        drawBaked = (gpu, look) => Draw(gpu, look, true, inWorldSpace: true, Matrix4x4.Identity, TouchesPointLight(gpu.BoundsMin, gpu.BoundsMax));
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -166,7 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var t in transparent)
             {
-                if (t.Chunk is { } c) Draw(c.Gpu, c.Look, false, Matrix4x4.Identity, t.PointLit);
+                if (t.Chunk is { } c) Draw(c.Gpu, c.Look, false, inWorldSpace: true, Matrix4x4.Identity, t.PointLit);
                 else DrawRenderer(t.Renderer!, t.Mesh!, t.Renderer!.Transform.LocalToWorldMatrix, t.PointLit);
             }
             Rlgl.EnableDepthMask();
@@ -222,7 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(0);
-        foreach (var part in meshes.Get(mesh)) Draw(part, r.Material!, false, world, pointLit);
+        foreach (var part in meshes.Get(mesh)) Draw(part, r.Material!, false, inWorldSpace: false, world, pointLit);
         if (mirrored) Rlgl.SetCullFace(1);
     }
 
@@ -241,14 +241,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cellSeen[c] = min.X <= max.X && frustum.Intersects(min, max) && range.Reaches(min, max, chunk.OptionalDetail);
         }
         var look = chunk.Look;
-        var program = shader.For(look.MainTexture is not null, pointLit, opaque: true);
+        var program = shader.For(look.MainTexture is not null, pointLit, opaque: true, inWorldSpace: true);
         program.SetLook(look.Unlit, look.Emission);
         var texture = look.MainTexture is null ? white : textures.Get(look.MainTexture);
         var colour = new Vector4(1f, 1f, 1f, look.Color.a);
         Rlgl.EnableShader(program.Shader.Id);
         Rlgl.SetUniformMatrix(program.MvpLocation, CameraMatrices.ToRaylib(m.ViewProjection));
-        Rlgl.SetUniformMatrix(program.ModelLocation, Matrix4x4.Identity);
-        Rlgl.SetUniformMatrix(program.NormalLocation, Matrix4x4.Identity);
         Rlgl.SetUniform(program.DiffuseLocation, &colour, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture.Id);
@@ -286,9 +284,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Counted(count / 3);
     }
 
-    private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, in Matrix4x4 world, bool pointLit)
+    private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, bool inWorldSpace, in Matrix4x4 world, bool pointLit)
     {
-        var program = shader.For(material.MainTexture is not null, pointLit, !material.IsTransparent);
+        var program = shader.For(material.MainTexture is not null, pointLit, !material.IsTransparent, inWorldSpace);
         program.SetLook(material.Unlit, material.Emission);
         shader.Material.Shader = program.Shader;
         var c = colourBaked ? EngineColor.White.WithAlpha(material.Color.a) : material.Color;
