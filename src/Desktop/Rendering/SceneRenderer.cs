@@ -74,10 +74,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
         var cameras = state.Cameras;
-        for (var i = FirstVisibleCamera(cameras); i < cameras.Count; i++)
+        var first = FirstVisibleCamera(cameras);
+        // Black where no camera draws; a camera that clears the whole window clears it anyway.
+        if (first >= cameras.Count || !ClearsWholeWindow(cameras[first]))
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            GlDriver.Clear(colour: true);
+        }
+        for (var i = first; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) DrawCamera(state, cameras[i], width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -187,13 +192,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static int FirstVisibleCamera(IReadOnlyList<Camera> cameras)
     {
         for (var i = cameras.Count - 1; i > 0; i--)
-        {
-            var c = cameras[i];
-            if (c.IsActiveAndEnabled && c.ClearFlags is ClearFlags.Skybox or ClearFlags.SolidColor
-                && c.ViewX <= 0f && c.ViewY <= 0f && c.ViewX + c.ViewWidth >= 1f && c.ViewY + c.ViewHeight >= 1f) return i;
-        }
+            if (ClearsWholeWindow(cameras[i])) return i;
         return 0;
     }
+
+    private static bool ClearsWholeWindow(Camera c) =>
+        c.IsActiveAndEnabled && c.ClearFlags is ClearFlags.Skybox or ClearFlags.SolidColor
+        && c.ViewX <= 0f && c.ViewY <= 0f && c.ViewX + c.ViewWidth >= 1f && c.ViewY + c.ViewHeight >= 1f;
 
     /// <summary>
     /// The quality level's reach, and the fog's: nothing wholly past the end of the fog is drawn.
@@ -322,10 +327,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ClearTo(camera.BackgroundColor);
                 break;
             case ClearFlags.Depth:
-                // glClear honours the colour mask: with colour writes off only depth is cleared.
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlDriver.Clear(colour: false);
                 break;
         }
         Rlgl.DisableScissorTest();
@@ -334,7 +336,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void ClearTo(EngineColor c)
     {
         Rlgl.ClearColor(c.R8, c.G8, c.B8, 255);
-        Rlgl.ClearScreenBuffers();
+        GlDriver.Clear(colour: true);
     }
 
     /// <summary>A vertical gradient from the sky colour at the top to the horizon colour at the horizon line.</summary>
