@@ -154,10 +154,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!frustum.Intersects(g.BoundsMin, g.BoundsMax) || !range.Reaches(g.BoundsMin, g.BoundsMax, chunk.OptionalDetail)) continue;
                 var pointLit = TouchesPointLight(g.BoundsMin, g.BoundsMax);
                 if (chunk.Transparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (g.BoundsMin + g.BoundsMax) * 0.5f), null, null, chunk, pointLit));
-                else opaqueChunks.Add(new ChunkDraw(Frustum.DistanceToBox(m.Position, g.BoundsMin, g.BoundsMax), chunk, pointLit));
+                // Grounds and other wide things last: the eye is nearly always over them, so by distance they would
+                // go first and be shaded under everything that stands on them.
+                else opaqueChunks.Add(new ChunkDraw(chunk.Wide ? float.PositiveInfinity : Frustum.DistanceToBox(m.Position, g.BoundsMin, g.BoundsMax), chunk, pointLit));
             }
             opaqueChunks.Sort(NearestFirst);
             foreach (var d in opaqueChunks) DrawFacing(d.Chunk, m, frustum, range, camera.Orthographic, d.PointLit);
+        }
+
+        if (camera.ClearFlags == ClearFlags.Skybox)
+        {
+            DrawSky(state, m);
+            Rlgl.SetMatrixProjection(CameraMatrices.ToRaylib(m.Projection));
+            Rlgl.SetMatrixModelView(CameraMatrices.ToRaylib(m.View));
         }
 
         // Shadows lie on the opaque world and under what is see-through.
@@ -320,8 +329,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case ClearFlags.Skybox:
+                // The sky's gradient is drawn after the opaque world (see DrawSky).
                 ClearTo(state.SkyHorizon);
-                DrawSky(state, m);
                 break;
             case ClearFlags.SolidColor:
                 ClearTo(camera.BackgroundColor);
@@ -339,7 +348,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlDriver.Clear(colour: true);
     }
 
-    /// <summary>A vertical gradient from the sky colour at the top to the horizon colour at the horizon line.</summary>
+    /// <summary>
+    /// A vertical gradient from the sky colour at the top to the horizon colour at the horizon line, drawn on
+    /// the far plane after the opaque world: with the depth test only the pixels nothing covers are shaded.
+    /// </summary>
     private static void DrawSky(RenderState state, in CameraMatrices m)
     {
         var flat = new Vector3(m.Forward.X, 0f, m.Forward.Z);
@@ -350,9 +362,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (clip.W > 1e-6f) horizon = Math.Clamp(clip.Y / clip.W, -1f, 1f);
         }
         else if (m.Forward.Y < 0) return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Vertex(state.SkyHorizon, -1f, horizon);
@@ -362,11 +376,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
 
+        // On the far plane: the depth the clear left passes the (less-or-equal) depth test, anything drawn does not.
         static void Vertex(EngineColor c, float x, float y)
         {
             Rlgl.Color4ub(c.R8, c.G8, c.B8, 255);
-            Rlgl.Vertex3f(x, y, 0f);
+            Rlgl.Vertex3f(x, y, 1f);
         }
     }
 
