@@ -17,6 +17,11 @@ public sealed class AutoDriver : Behaviour
     public int junctionsPassed;
     [NonSerialized] private readonly HashSet<TurningSlider_Access> seen = new();
     [NonSerialized] private float cooldown;
+    [NonSerialized] private List<TurningSlider_Access>? junctions;
+    [NonSerialized] private float junctionsAge;
+
+    /// <summary>How long the list of junction volumes is kept: finding them walks every object in the world.</summary>
+    private const float JunctionListSeconds = 1f;
 
     private static Gameplay_Script_Handler? Gsh => Gameplay_Script_Handler.instance;
     private static HUD? Hud => HUD.instance;
@@ -52,8 +57,15 @@ public sealed class AutoDriver : Behaviour
         if (loco is null || Gameplay_Script_Handler.PlayTutorial) return;
         // Approaching a junction, hold the chosen branch (a turn prompt on the way is answered as asked, then
         // the choice is made again), as a player keeps a finger on the branch button.
-        foreach (var turn in EngineObject.FindObjectsOfType<TurningSlider_Access>())
+        junctionsAge -= Time.UnscaledDeltaTime;
+        if (junctions is null || junctionsAge <= 0f)
         {
+            junctions = EngineObject.FindObjectsOfType<TurningSlider_Access>();
+            junctionsAge = JunctionListSeconds;
+        }
+        foreach (var turn in junctions)
+        {
+            if (!turn.GameObject.ActiveInHierarchy) continue;
             var d = turn.Transform.Position - loco.Transform.Position;
             if (d.Length() > 25f || Vector3.Dot(d, loco.Transform.Forward) < 0f) continue;
             if (seen.Add(turn)) junctionsPassed++;
