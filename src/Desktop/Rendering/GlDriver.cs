@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Railyard.Desktop.Rendering;
 
 /// <summary>
-/// The two things of the OpenGL driver that Raylib does not pass on: which renderer it is, and glFlush.
+/// The things of the OpenGL driver that Raylib does not pass on: which renderer it is, glFlush, and a clear
+/// of depth together with stencil.
 /// Raylib's loader keeps every GL entry point in an exported pointer ("glad_glGetString" …), so they are
 /// read from there once the window's context exists; where a build of Raylib does not export them, the
 /// renderer is unknown and flushing does nothing.
@@ -12,7 +13,9 @@ namespace Railyard.Desktop.Rendering;
 internal static unsafe class GlDriver
 {
     private const int GlRenderer = 0x1F01;
+    private const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
     private static delegate* unmanaged<void> flush;
+    private static delegate* unmanaged<uint, void> clear;
 
     /// <summary>The GL_RENDERER string of the current context, or "" when it cannot be read.</summary>
     public static string Renderer { get; private set; } = "";
@@ -44,8 +47,10 @@ internal static unsafe class GlDriver
     {
         Renderer = "";
         flush = null;
+        clear = null;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return;
         if (Entry(raylib, "glad_glFlush") is var f && f != 0) flush = (delegate* unmanaged<void>)f;
+        if (Entry(raylib, "glad_glClear") is var c && c != 0) clear = (delegate* unmanaged<uint, void>)c;
         if (Entry(raylib, "glad_glGetString") is var g && g != 0)
         {
             var text = ((delegate* unmanaged<int, byte*>)g)(GlRenderer);
@@ -66,6 +71,26 @@ internal static unsafe class GlDriver
     public static void Flush()
     {
         if (flush is not null) flush();
+    }
+
+    /// <summary>
+    /// Clears the depth buffer, and the colour buffer too when <paramref name="colour"/> is set (within the
+    /// scissor box, if one is on). The stencil is cleared with the depth: the two share each 32-bit word, so a
+    /// clear of the depth alone must keep every stencil byte, which costs a software rasteriser a read and a
+    /// masked write per pixel instead of a plain fill (about a millisecond a frame at 1280x720). Nothing here
+    /// uses the stencil.
+    /// </summary>
+    public static void Clear(bool colour)
+    {
+        if (clear is not null)
+        {
+            clear(DepthBufferBit | StencilBufferBit | (colour ? ColorBufferBit : 0));
+            return;
+        }
+        // glClear honours the colour mask: with colour writes off only depth is cleared.
+        if (!colour) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        if (!colour) Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>The function behind an exported loader pointer, or 0.</summary>

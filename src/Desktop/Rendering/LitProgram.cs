@@ -10,9 +10,8 @@ namespace Railyard.Desktop.Rendering;
 /// </summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly int sunDirection, sunColor, ambientColor, emissionColor, unlit, viewPosition, viewForward, fogEnabled, fogColor, fogRange,
-        pointCount, pointPositions, pointColors;
-    private int lastUnlit = -1;
+    private readonly int sunDirection, sunColor, ambientColor, emissionColor, lit, fogPlane, fogColor, pointCount, pointPositions, pointColors;
+    private float lastLit = -1f;
     private Vector3 lastEmission = new(-1);
 
     public LitProgram(string vertexSource, string fragmentSource, bool pointLit)
@@ -24,12 +23,9 @@ internal sealed class LitProgram : IDisposable
         sunColor = Loc("sunColor");
         ambientColor = Loc("ambientColor");
         emissionColor = Loc("emissionColor");
-        unlit = Loc("unlit");
-        viewPosition = Loc("viewPosition");
-        viewForward = Loc("viewForward");
-        fogEnabled = Loc("fogEnabled");
+        lit = Loc("lit");
+        fogPlane = Loc("fogPlane");
         fogColor = Loc("fogColor");
-        fogRange = Loc("fogRange");
         pointCount = Loc("pointCount");
         pointPositions = Loc("pointPositions");
         pointColors = Loc("pointColors");
@@ -40,24 +36,19 @@ internal sealed class LitProgram : IDisposable
 
     /// <summary>Where the matrices and the colour go, for draws that bypass DrawMesh.</summary>
     public int MvpLocation => Location(ShaderLocationIndex.MatrixMvp);
-    public int ModelLocation => Location(ShaderLocationIndex.MatrixModel);
-    public int NormalLocation => Location(ShaderLocationIndex.MatrixNormal);
     public int DiffuseLocation => Location(ShaderLocationIndex.ColorDiffuse);
 
     private unsafe int Location(ShaderLocationIndex index) => Shader.Locs[(int)index];
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    public void SetScene(Vector3 sunDir, Vector3 sun, Vector3 ambient, Vector3 eye, Vector3 forward, bool fog, Vector3 fogCol, Vector2 fogStartEnd)
+    public void SetScene(Vector3 sunDir, Vector3 sun, Vector3 ambient, Vector4 fogPlaneValue, Vector3 fogCol)
     {
         Set(sunDirection, sunDir);
         Set(sunColor, sun);
         Set(ambientColor, ambient);
-        Set(viewPosition, eye);
-        Set(viewForward, forward);
-        Raylib.SetShaderValue(Shader, fogEnabled, fog ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, fogPlane, fogPlaneValue, ShaderUniformDataType.Vec4);
         Set(fogColor, fogCol);
-        Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
     }
 
     public void SetPointLights(int count, Vector4[] positions, Vector3[] colors)
@@ -72,8 +63,10 @@ internal sealed class LitProgram : IDisposable
     /// <summary>Per-draw look. Unlit surfaces glow with nothing: their colour is all they show.</summary>
     public void SetLook(bool isUnlit, EngineColor emission)
     {
-        var u = isUnlit ? 1 : 0;
-        if (u != lastUnlit) { Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Int); lastUnlit = u; }
+        // The shader blends light and fog in by this amount rather than branching: a software rasteriser's
+        // vertex code runs both sides of a branch anyway.
+        var l = isUnlit ? 0f : 1f;
+        if (l != lastLit) { Raylib.SetShaderValue(Shader, lit, l, ShaderUniformDataType.Float); lastLit = l; }
         var e = isUnlit ? Vector3.Zero : new Vector3(emission.r, emission.g, emission.b);
         if (e != lastEmission) { Set(emissionColor, e); lastEmission = e; }
     }

@@ -27,17 +27,16 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        #ifndef WORLD
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform int unlit;
-        uniform vec3 viewPosition;
-        uniform vec3 viewForward;
-        uniform int fogEnabled;
-        uniform vec2 fogRange;
+        uniform float lit;
+        uniform vec4 fogPlane;
         out vec4 shade;
         #ifdef OPAQUE
         float fogAmount;
@@ -54,26 +53,23 @@ internal sealed class LitShader : IDisposable
         #endif
         void main()
         {
+        #ifdef WORLD
+            vec3 worldPos = vertexPosition;
+            vec3 n = vertexNormal;
+        #else
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #endif
             vec4 base = colDiffuse * vertexColor;
-            if (unlit == 1)
-            {
-                shade = base;
-                fogAmount = 0.0;
-            }
-            else
-            {
-                shade = vec4(base.rgb * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0)), base.a);
-                fogAmount = fogEnabled == 1 ? (dot(worldPos - viewPosition, viewForward) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001) : 0.0;
-            }
+            shade = vec4(base.rgb * mix(vec3(1.0), ambientColor + sunColor * max(dot(n, -sunDirection), 0.0), lit), base.a);
+            fogAmount = lit * (dot(worldPos, fogPlane.xyz) + fogPlane.w);
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
         #ifdef POINT_LIGHTS
             fragWorldPos = worldPos;
             fragNormal = n;
-            baseColor = unlit == 1 ? vec3(0.0) : base.rgb;
+            baseColor = base.rgb * lit;
         #endif
         #ifdef OPAQUE
             shade.a = fogAmount;
@@ -129,8 +125,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // Indexed by (textured ? 1 : 0) | (pointLit ? 2 : 0) | (opaque ? 4 : 0).
-    private readonly LitProgram[] programs = new LitProgram[8];
+    // Indexed by (textured ? 1 : 0) | (pointLit ? 2 : 0) | (opaque ? 4 : 0) | (inWorldSpace ? 8 : 0).
+    private readonly LitProgram[] programs = new LitProgram[16];
     private readonly Vector4[] pointPositionValues = new Vector4[MaxPointLights];
     private readonly Vector3[] pointColorValues = new Vector3[MaxPointLights];
 
@@ -139,7 +135,7 @@ internal sealed class LitShader : IDisposable
         for (var i = 0; i < programs.Length; i++)
         {
             var header = "#version 330\n" + ((i & 1) != 0 ? "#define TEXTURED\n" : "") + ((i & 2) != 0 ? "#define POINT_LIGHTS\n" : "")
-                + ((i & 4) != 0 ? "#define OPAQUE\n" : "");
+                + ((i & 4) != 0 ? "#define OPAQUE\n" : "") + ((i & 8) != 0 ? "#define WORLD\n" : "");
             programs[i] = new LitProgram(header + VertexSource, header + FragmentSource, (i & 2) != 0);
         }
         Material = Raylib.LoadMaterialDefault();
@@ -149,12 +145,29 @@ internal sealed class LitShader : IDisposable
     /// <summary>The one Raylib material every DrawMesh goes through; shader, colour and texture are set per draw.</summary>
     public Material Material;
 
-    /// <summary>The variant for a draw: with a texture or not, reached by a point light or not, opaque (drawn without blending) or not.</summary>
-    public LitProgram For(bool textured, bool pointLit, bool opaque) => programs[(textured ? 1 : 0) | (pointLit ? 2 : 0) | (opaque ? 4 : 0)];
+    /// <summary>
+    /// The variant for a draw: with a texture or not, reached by a point light or not, opaque (drawn without
+    /// blending) or not, and whether the geometry is in world space already (merged and batched geometry, with
+    /// unit normals), which spares every vertex the model and normal matrices.
+    /// </summary>
+    public LitProgram For(bool textured, bool pointLit, bool opaque, bool inWorldSpace) =>
+        programs[(textured ? 1 : 0) | (pointLit ? 2 : 0) | (opaque ? 4 : 0) | (inWorldSpace ? 8 : 0)];
 
     public void SetScene(Vector3 sunDir, EngineColor sun, EngineColor ambient, Vector3 eye, Vector3 forward, bool fog, EngineColor fogCol, float fogStart, float fogEnd)
     {
-        foreach (var p in programs) p.SetScene(sunDir, Rgb(sun), Rgb(ambient), eye, forward, fog, Rgb(fogCol), new Vector2(fogStart, fogEnd));
+        var plane = FogPlane(eye, forward, fog, fogStart, fogEnd);
+        foreach (var p in programs) p.SetScene(sunDir, Rgb(sun), Rgb(ambient), plane, Rgb(fogCol));
+    }
+
+    /// <summary>
+    /// Fog as one plane, so a vertex's fog amount is a dot product and an add: 0 at the fog's start along the
+    /// view direction, 1 at its end; without fog, below 0 everywhere.
+    /// </summary>
+    public static Vector4 FogPlane(Vector3 eye, Vector3 forward, bool fog, float fogStart, float fogEnd)
+    {
+        if (!fog) return new Vector4(0f, 0f, 0f, -1f);
+        var scale = 1f / MathF.Max(fogEnd - fogStart, 0.001f);
+        return new Vector4(forward * scale, -(Vector3.Dot(eye, forward) + fogStart) * scale);
     }
 
     /// <summary>Point lights: position and range, colour times intensity.</summary>

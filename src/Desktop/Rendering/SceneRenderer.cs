@@ -48,7 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         labels = new LabelRenderer(fonts);
-        drawBaked = (gpu, look) => Draw(gpu, look, true, Matrix4x4.Identity, TouchesPointLight(gpu.BoundsMin, gpu.BoundsMax));
+        drawBaked = (gpu, look) => Draw(gpu, look, true, inWorldSpace: true, Matrix4x4.Identity, TouchesPointLight(gpu.BoundsMin, gpu.BoundsMax));
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -74,10 +74,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
         var cameras = state.Cameras;
-        for (var i = FirstVisibleCamera(cameras); i < cameras.Count; i++)
+        var first = FirstVisibleCamera(cameras);
+        // Black where no camera draws; a camera that clears the whole window clears it anyway.
+        if (first >= cameras.Count || !ClearsWholeWindow(cameras[first]))
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            GlDriver.Clear(colour: true);
+        }
+        for (var i = first; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) DrawCamera(state, cameras[i], width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -149,10 +154,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!frustum.Intersects(g.BoundsMin, g.BoundsMax) || !range.Reaches(g.BoundsMin, g.BoundsMax, chunk.OptionalDetail)) continue;
                 var pointLit = TouchesPointLight(g.BoundsMin, g.BoundsMax);
                 if (chunk.Transparent) transparent.Add(new TransparentDraw(Vector3.Distance(m.Position, (g.BoundsMin + g.BoundsMax) * 0.5f), null, null, chunk, pointLit));
-                else opaqueChunks.Add(new ChunkDraw(Frustum.DistanceToBox(m.Position, g.BoundsMin, g.BoundsMax), chunk, pointLit));
+                // Grounds and other wide things last: the eye is nearly always over them, so by distance they would
+                // go first and be shaded under everything that stands on them.
+                else opaqueChunks.Add(new ChunkDraw(chunk.Wide ? float.PositiveInfinity : Frustum.DistanceToBox(m.Position, g.BoundsMin, g.BoundsMax), chunk, pointLit));
             }
             opaqueChunks.Sort(NearestFirst);
             foreach (var d in opaqueChunks) DrawFacing(d.Chunk, m, frustum, range, camera.Orthographic, d.PointLit);
+        }
+
+        if (camera.ClearFlags == ClearFlags.Skybox)
+        {
+            DrawSky(state, m);
+            Rlgl.SetMatrixProjection(CameraMatrices.ToRaylib(m.Projection));
+            Rlgl.SetMatrixModelView(CameraMatrices.ToRaylib(m.View));
         }
 
         // Shadows lie on the opaque world and under what is see-through.
@@ -166,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var t in transparent)
             {
-                if (t.Chunk is { } c) Draw(c.Gpu, c.Look, false, Matrix4x4.Identity, t.PointLit);
+                if (t.Chunk is { } c) Draw(c.Gpu, c.Look, false, inWorldSpace: true, Matrix4x4.Identity, t.PointLit);
                 else DrawRenderer(t.Renderer!, t.Mesh!, t.Renderer!.Transform.LocalToWorldMatrix, t.PointLit);
             }
             Rlgl.EnableDepthMask();
@@ -187,13 +201,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static int FirstVisibleCamera(IReadOnlyList<Camera> cameras)
     {
         for (var i = cameras.Count - 1; i > 0; i--)
-        {
-            var c = cameras[i];
-            if (c.IsActiveAndEnabled && c.ClearFlags is ClearFlags.Skybox or ClearFlags.SolidColor
-                && c.ViewX <= 0f && c.ViewY <= 0f && c.ViewX + c.ViewWidth >= 1f && c.ViewY + c.ViewHeight >= 1f) return i;
-        }
+            if (ClearsWholeWindow(cameras[i])) return i;
         return 0;
     }
+
+    private static bool ClearsWholeWindow(Camera c) =>
+        c.IsActiveAndEnabled && c.ClearFlags is ClearFlags.Skybox or ClearFlags.SolidColor
+        && c.ViewX <= 0f && c.ViewY <= 0f && c.ViewX + c.ViewWidth >= 1f && c.ViewY + c.ViewHeight >= 1f;
 
     /// <summary>
     /// The quality level's reach, and the fog's: nothing wholly past the end of the fog is drawn.
@@ -222,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(0);
-        foreach (var part in meshes.Get(mesh)) Draw(part, r.Material!, false, world, pointLit);
+        foreach (var part in meshes.Get(mesh)) Draw(part, r.Material!, false, inWorldSpace: false, world, pointLit);
         if (mirrored) Rlgl.SetCullFace(1);
     }
 
@@ -241,14 +255,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cellSeen[c] = min.X <= max.X && frustum.Intersects(min, max) && range.Reaches(min, max, chunk.OptionalDetail);
         }
         var look = chunk.Look;
-        var program = shader.For(look.MainTexture is not null, pointLit, opaque: true);
+        var program = shader.For(look.MainTexture is not null, pointLit, opaque: true, inWorldSpace: true);
         program.SetLook(look.Unlit, look.Emission);
         var texture = look.MainTexture is null ? white : textures.Get(look.MainTexture);
         var colour = new Vector4(1f, 1f, 1f, look.Color.a);
         Rlgl.EnableShader(program.Shader.Id);
         Rlgl.SetUniformMatrix(program.MvpLocation, CameraMatrices.ToRaylib(m.ViewProjection));
-        Rlgl.SetUniformMatrix(program.ModelLocation, Matrix4x4.Identity);
-        Rlgl.SetUniformMatrix(program.NormalLocation, Matrix4x4.Identity);
         Rlgl.SetUniform(program.DiffuseLocation, &colour, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture.Id);
@@ -286,9 +298,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Counted(count / 3);
     }
 
-    private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, in Matrix4x4 world, bool pointLit)
+    private void Draw(GpuMesh gpu, EngineMaterial material, bool colourBaked, bool inWorldSpace, in Matrix4x4 world, bool pointLit)
     {
-        var program = shader.For(material.MainTexture is not null, pointLit, !material.IsTransparent);
+        var program = shader.For(material.MainTexture is not null, pointLit, !material.IsTransparent, inWorldSpace);
         program.SetLook(material.Unlit, material.Emission);
         shader.Material.Shader = program.Shader;
         var c = colourBaked ? EngineColor.White.WithAlpha(material.Color.a) : material.Color;
@@ -317,17 +329,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case ClearFlags.Skybox:
+                // The sky's gradient is drawn after the opaque world (see DrawSky).
                 ClearTo(state.SkyHorizon);
-                DrawSky(state, m);
                 break;
             case ClearFlags.SolidColor:
                 ClearTo(camera.BackgroundColor);
                 break;
             case ClearFlags.Depth:
-                // glClear honours the colour mask: with colour writes off only depth is cleared.
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlDriver.Clear(colour: false);
                 break;
         }
         Rlgl.DisableScissorTest();
@@ -336,10 +345,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void ClearTo(EngineColor c)
     {
         Rlgl.ClearColor(c.R8, c.G8, c.B8, 255);
-        Rlgl.ClearScreenBuffers();
+        GlDriver.Clear(colour: true);
     }
 
-    /// <summary>A vertical gradient from the sky colour at the top to the horizon colour at the horizon line.</summary>
+    /// <summary>
+    /// A vertical gradient from the sky colour at the top to the horizon colour at the horizon line, drawn on
+    /// the far plane after the opaque world: with the depth test only the pixels nothing covers are shaded.
+    /// </summary>
     private static void DrawSky(RenderState state, in CameraMatrices m)
     {
         var flat = new Vector3(m.Forward.X, 0f, m.Forward.Z);
@@ -350,9 +362,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (clip.W > 1e-6f) horizon = Math.Clamp(clip.Y / clip.W, -1f, 1f);
         }
         else if (m.Forward.Y < 0) return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Vertex(state.SkyHorizon, -1f, horizon);
@@ -362,11 +376,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
 
+        // On the far plane: the depth the clear left passes the (less-or-equal) depth test, anything drawn does not.
         static void Vertex(EngineColor c, float x, float y)
         {
             Rlgl.Color4ub(c.R8, c.G8, c.B8, 255);
-            Rlgl.Vertex3f(x, y, 0f);
+            Rlgl.Vertex3f(x, y, 1f);
         }
     }
 

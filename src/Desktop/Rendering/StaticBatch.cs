@@ -181,7 +181,7 @@ internal sealed class StaticBatch : IDisposable
         if (staging.IsEmpty) return;
         var facing = FacingBins.Sort(staging.Positions, staging.Indices);
         staging.RenumberByFirstUse();
-        chunks.Add(new StaticChunk(GpuMesh.Upload(staging), look, baked, key.Layer, key.Detail, facing, detail));
+        chunks.Add(new StaticChunk(GpuMesh.Upload(staging), look, baked, key.Layer, key.Detail, facing, detail, wide: key.CellX < 0));
         staging.Clear();
     }
 

@@ -7,8 +7,11 @@ namespace Railyard.Desktop.Rendering;
 /// the world, already in world space. Opaque chunks carry their material colours in the vertex colours;
 /// transparent ones keep one material so it can still be faded live.
 /// </summary>
-internal sealed class StaticChunk(GpuMesh gpu, Material look, bool colourBaked, int layer, bool optionalDetail, FacingBins facing, ChunkDetail detail) : IDisposable
+internal sealed class StaticChunk(GpuMesh gpu, Material look, bool colourBaked, int layer, bool optionalDetail, FacingBins facing, ChunkDetail detail, bool wide = false) : IDisposable
 {
+    /// <summary>Scenery wider than a grid cell (a ground, a long wall), merged apart from the rest.</summary>
+    public bool Wide { get; } = wide;
+
     /// <summary>Whether this is the near or the far look of its scenery, and where one gives way to the other.</summary>
     public ChunkDetail Detail { get; } = detail;
 

@@ -403,5 +403,40 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         Assert.True(shadowed ? c.R < 235 : Frame.Near(c, 255, 255, 255, 2), $"ground next to the crate is {Frame.Describe(c)}");
     }
 
+    /// <summary>
+    /// The sky is drawn after the opaque world and a wide ground after what stands on it: both must still show
+    /// only where nothing nearer is, and the sky's gradient must still run from the horizon up.
+    /// </summary>
+    [SkippableFact]
+    public void SkyAndGroundShowOnlyWhereNothingStandsInFrontOfThem()
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var state = World.Current.Rendering;
+            state.Fog = false;
+            state.SkyTop = new Color(0, 0, 1);
+            state.SkyHorizon = new Color(0, 1, 1);
+            var cam = FixtureScenes.AddCamera(new Vector3(0, 1, -10), new Vector3(0, 1, 0));
+            cam.ClearFlags = ClearFlags.Skybox;
+            var box = FixtureMeshes.Box();
+            FixtureScenes.AddBox(box, Unlit(0, 1, 0), new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), true, "Ground");
+            FixtureScenes.AddBox(box, Unlit(1, 0, 0), new Vector3(0, 2, 0), new Vector3(2, 6, 0.5f), true, "Tower");
+            FixtureScenes.AddBox(box, Unlit(1, 1, 1), new Vector3(-3, 3, 0), Vector3.One, false, "Crate");
+        });
+        // A 60 degree view from 10 units: the tower's face spans rows from above the horizon (the middle row) down
+        // to where the ground meets it; the crate hangs in the sky left of it.
+        Assert.True(Frame.Near(frame[W / 2, H / 4], 255, 0, 0), $"tower against the sky is {Frame.Describe(frame[W / 2, H / 4])}");
+        Assert.True(Frame.Near(frame[W / 2, H / 2 + 20], 255, 0, 0), $"tower against the ground is {Frame.Describe(frame[W / 2, H / 2 + 20])}");
+        var crate = frame.Bounds(c => Frame.Near(c, 255, 255, 255));
+        Assert.NotNull(crate);
+        Assert.True(crate.Value.maxX < W / 2 && crate.Value.maxY < H / 2, "the crate shows in the sky, left of the tower");
+        Assert.True(Frame.Near(frame[10, H - 10], 0, 255, 0), $"the ground is {Frame.Describe(frame[10, H - 10])}");
+        var top = frame[10, 2];
+        var nearHorizon = frame[10, H / 2 - 4];
+        Assert.True(top.B > 240 && top.G < 30, $"the sky's top is {Frame.Describe(top)}");
+        Assert.True(nearHorizon.G > 230 && nearHorizon.B > 240, $"the sky at the horizon is {Frame.Describe(nearHorizon)}");
+    }
+
     private static Material Unlit(float r, float g, float b, float a = 1f) => new("Unlit", new Color(r, g, b, a)) { Unlit = true };
 }
