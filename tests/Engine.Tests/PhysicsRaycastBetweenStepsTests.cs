@@ -82,12 +82,7 @@ public class PhysicsRaycastBetweenStepsTests
     {
         // One physics step per frame.
         using var host = new TestHost(frameTime: World.FixedStep);
-        var boxes = new BoxCollider[4];
-        for (var i = 0; i < boxes.Length; i++)
-        {
-            boxes[i] = new GameObject("box" + i).AddComponent<BoxCollider>();
-            boxes[i].Transform.Position = new Vector3(i * 10, 0, 5);
-        }
+        var boxes = BoxRow(4);
         host.RunFrames(1);
 
         // The first leaves, so another takes its place in the list; the one that left still knows its own volume.
@@ -117,12 +112,7 @@ public class PhysicsRaycastBetweenStepsTests
     public void Without_a_step_a_collider_that_took_the_place_of_one_that_left_is_hit_and_the_one_that_left_is_not()
     {
         using var host = new TestHost(frameTime: World.FixedStep);
-        var boxes = new BoxCollider[4];
-        for (var i = 0; i < boxes.Length; i++)
-        {
-            boxes[i] = new GameObject("box" + i).AddComponent<BoxCollider>();
-            boxes[i].Transform.Position = new Vector3(i * 10, 0, 5);
-        }
+        var boxes = BoxRow(4);
         host.RunFrames(1);
         BoxCollider? HitAt(float x) => Physics.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out var hit) ? (BoxCollider)hit.Collider : null;
 
@@ -139,5 +129,17 @@ public class PhysicsRaycastBetweenStepsTests
         Assert.Same(extra, HitAt(40));
         Assert.Same(boxes[2], HitAt(20));
         Assert.Same(boxes[3], HitAt(30));
+    }
+
+    /// <summary>Unit boxes 10 m apart along x, 5 m ahead of the origin's line.</summary>
+    private static BoxCollider[] BoxRow(int count)
+    {
+        var boxes = new BoxCollider[count];
+        for (var i = 0; i < count; i++)
+        {
+            boxes[i] = new GameObject("box" + i).AddComponent<BoxCollider>();
+            boxes[i].Transform.Position = new Vector3(i * 10, 0, 5);
+        }
+        return boxes;
     }
 }
