@@ -16,6 +16,7 @@ namespace Railyard.Desktop.Ui;
 /// radially), text wrapped and aligned in its box, the caret of the focused input field, each clipped to
 /// the masks above it. Colours are the graphics' draw colours: tints of button states and canvas group
 /// fades are already in them. Sliders, scroll bars and scroll views are built from such graphics.
+/// What an opaque image over the whole window hides on its canvas is not drawn at all.
 /// </summary>
 internal sealed class CanvasRenderer
 {
@@ -24,6 +25,7 @@ internal sealed class CanvasRenderer
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly List<Graphic> drawList = new();
+    private readonly WindowCover cover = new();
     private readonly List<(int start, int length)> lines = new();
     private readonly Func<ReadOnlySpan<char>, float> measureAtSize;
     private readonly Vector2[] fan = new Vector2[8];
@@ -57,7 +59,10 @@ internal sealed class CanvasRenderer
         {
             var canvas = canvases[i];
             ui.CollectDrawList(canvas, drawList);
-            foreach (var g in drawList) Draw(canvas, g);
+            var from = cover.FirstShown(canvas, drawList);
+            for (var k = from; k < drawList.Count; k++) Draw(canvas, drawList[k]);
+            // A focused field under the cover is hidden with its caret.
+            if (from > 0 && caretText is not null && drawList.IndexOf(caretText, 0, from) >= 0) caretDrawn = true;
         }
         // A focused field whose text object is hidden (the placeholder shows instead) still shows a caret.
         if (caretText is not null && !caretDrawn && caretText.Canvas is { } c) DrawCaret(c, caretText, Aligned(c, caretText, 0f, 0, 1));

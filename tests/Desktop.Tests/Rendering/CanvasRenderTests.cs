@@ -179,6 +179,46 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
         Assert.InRange(lit.Value.maxX - lit.Value.minX + 1, Px(100) - 2, Px(100) + 2);
     }
 
+    [SkippableTheory]
+    [InlineData(1f, false, true)]     // opaque and plain: what lies under it is not drawn
+    [InlineData(0.5f, false, false)]  // see-through
+    [InlineData(1f, true, false)]     // its sprite has a transparent pixel
+    public void AnOpaqueImageOverTheWholeWindowHidesWhatIsUnderIt(float alpha, bool holeInSprite, bool hides)
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            BlackCamera();
+            var canvas = Overlay();
+            UiFixtureScene.Widget<Image>("Under", canvas, new Vector2(100, 100), new Vector2(200, 200)).Color = new Color(1, 0, 0);
+            var cover = UiFixtureScene.Widget<Image>("Cover", canvas, Vector2.Zero, new Vector2(1280, 720));
+            cover.Color = new Color(0, 0, 1, alpha);
+            if (holeInSprite)
+            {
+                var texture = new Texture2D(4, 4);
+                texture.Fill(Color.White);
+                texture.SetPixel(3, 3, Color.Clear);
+                cover.Sprite = new Sprite(texture);
+            }
+            UiFixtureScene.Widget<Image>("Above", canvas, new Vector2(700, 100), new Vector2(200, 200)).Color = new Color(0, 1, 0);
+        });
+        var under = frame[Px(200), Px(200)];
+        Assert.True(Frame.Near(frame[Px(800), Px(200)], 0, 255, 0), $"the image above the cover shows: {Frame.Describe(frame[Px(800), Px(200)])}");
+        // Only a see-through cover lets the image under it show; the opaque part of a sprite with a hole hides it too.
+        Assert.Equal(alpha < 1f, under.R > 64);
+        Assert.True(under.B > 64, $"the cover shows over the image under it: {Frame.Describe(under)}");
+        // Under a cover that hides it the image is left out; either way the cover and the image above are drawn.
+        var seeThrough = window.Render(() =>
+        {
+            BlackCamera();
+            var canvas = Overlay();
+            UiFixtureScene.Widget<Image>("Under", canvas, new Vector2(100, 100), new Vector2(200, 200)).Color = new Color(1, 0, 0);
+            UiFixtureScene.Widget<Image>("Cover", canvas, Vector2.Zero, new Vector2(1280, 720)).Color = new Color(0, 0, 1, 0.5f);
+            UiFixtureScene.Widget<Image>("Above", canvas, new Vector2(700, 100), new Vector2(200, 200)).Color = new Color(0, 1, 0);
+        });
+        Assert.Equal(seeThrough.DrawCalls - (hides ? 1 : 0), frame.DrawCalls);
+    }
+
     private static Camera BlackCamera()
     {
         World.Current.Rendering.Fog = false;
