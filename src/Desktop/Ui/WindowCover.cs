@@ -30,9 +30,10 @@ internal sealed class WindowCover
     {
         // Cheap tests first: most graphics are small, see-through or not images at all.
         if (g is not Image image || image.Type == ImageType.Filled || g.DrawColor.a < 1f) return false;
-        if (image.Sprite is { } sprite && (image.PreserveAspect || !IsOpaque(sprite))) return false;
         var r = canvas.CanvasToPixels(g.RectTransform.GetRect());
         if (r.X > 0f || r.Y > 0f || r.XMax < Screen.Width || r.YMax < Screen.Height) return false;
+        // Only then the sprite's pixels (the opaque icons of a HUD are never scanned).
+        if (image.Sprite is { } sprite && (image.PreserveAspect || !IsOpaque(sprite))) return false;
         return !g.TryGetClipRect(out _);
     }
 
