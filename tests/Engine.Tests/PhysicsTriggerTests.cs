@@ -278,6 +278,28 @@ public class PhysicsTriggerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_listener_a_callback_adds_to_a_pair_nobody_heard_hears_it_in_the_same_step(bool onBodyObject)
+    {
+        using var host = StepHost();
+        // The zones join first, so their pairs are told first; the second pair has no listener when the step finds it.
+        var heardZone = Add<BoxCollider>("heard zone", Vector3.Zero, trigger: true);
+        Add<BoxCollider>("quiet zone", new Vector3(50, 0, 0), trigger: true);
+        Add<SphereCollider>("car", Vector3.Zero);
+        var train = new GameObject("train");
+        train.AddComponent<Rigidbody>();
+        var wagon = Add<SphereCollider>("wagon", new Vector3(50, 0, 0), train.Transform);
+        host.RunFrames(2);
+
+        Recorder? late = null;
+        heardZone.Record().OnStay = _ => late ??= (onBodyObject ? train : wagon.GameObject).AddComponent<Recorder>();
+        host.RunFrames(1);
+        Assert.NotNull(late);
+        Assert.Equal(["Stay:quiet zone"], late.Calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_lone_listener_hears_its_pair_and_one_that_came_just_before_the_pair_ended_hears_the_exit(bool onBodyObject)
     {
         using var host = StepHost();

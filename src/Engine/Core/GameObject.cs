@@ -14,6 +14,13 @@ public sealed class GameObject : EngineObject
     /// <summary>Components that override a trigger callback: the physics passes by objects without any.</summary>
     internal int triggerListeners;
 
+    /// <summary>A component that overrides a trigger callback came or went; the physics keeps a note by collider.</summary>
+    internal void ChangeTriggerListeners(int delta)
+    {
+        triggerListeners += delta;
+        World.Physics.ListenersChanged(this);
+    }
+
     public Transform Transform { get; }
 
     /// <summary>Scenery that never moves; the renderer may merge it.</summary>

@@ -277,7 +277,7 @@ public sealed class World : IDisposable
         if (c is Behaviour b)
         {
             b.typeInfo = BehaviourTypeInfo.Of(b.GetType());
-            if (b.typeInfo.ReceivesTriggers) c.GameObject.triggerListeners++;
+            if (b.typeInfo.ReceivesTriggers) c.GameObject.ChangeTriggerListeners(1);
         }
         if (c.GameObject.ActiveInHierarchy) c.EngineActivate();
     }
@@ -424,7 +424,7 @@ public sealed class World : IDisposable
         if (c is Transform) { Log.Error($"The Transform of \"{c.Name}\" cannot be destroyed on its own; destroy the object"); return; }
         if (c.GameObject.ActiveInHierarchy) c.EngineDeactivate();
         FinishComponent(c);
-        if (c.GameObject.components.Remove(c) && c is Behaviour { typeInfo.ReceivesTriggers: true }) c.GameObject.triggerListeners--;
+        if (c.GameObject.components.Remove(c) && c is Behaviour { typeInfo.ReceivesTriggers: true }) c.GameObject.ChangeTriggerListeners(-1);
     }
 
     private void FinishComponent(Component c)

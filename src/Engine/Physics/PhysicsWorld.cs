@@ -36,8 +36,11 @@ public sealed class PhysicsWorld
         public bool Trigger;
     }
 
-    /// <summary>One pair's callback, with the colliders' objects at hand so delivering needs no look at the colliders.</summary>
-    private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase, long Key);
+    /// <summary>
+    /// One pair's callback, with the colliders' objects at hand so delivering needs no look at the colliders, and
+    /// whether any of those objects (or their bodies' objects) listened when the step found the pair.
+    /// </summary>
+    private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase, bool Heard, long Key);
 
     private readonly World world;
     private readonly List<Collider> colliders = new(256);
@@ -55,6 +58,12 @@ public sealed class PhysicsWorld
     // The colliders' objects and ids by place too, for the proxies: they never change while a collider is registered.
     private GameObject[] owners = new GameObject[256];
     private int[] ids = new int[256];
+    // Whether anything listens on each collider's object (bit 0, kept up by the objects' listener counts) or on its
+    // body's object (bit 1, found at each step while there are bodies), by place: pairs nobody hears are passed by
+    // without a look at their objects. A change while the step's events are told makes the rest look (see Deliver).
+    private byte[] listens = new byte[256];
+    private byte[] listensScratch = [];
+    private int listenerVersion;
     private readonly CellSweep broadphase = new();
     private readonly List<(int A, int B)> candidates = new();
     private readonly Dictionary<long, Pair> pairs = new();
@@ -83,6 +92,8 @@ public sealed class PhysicsWorld
     private int nextId;
     private int stamp;
     private bool delivering;
+    // The listener version when the step began telling its events: while it holds, the events' own flags are right.
+    private int deliveringAt;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -116,10 +127,12 @@ public sealed class PhysicsWorld
         Grow(ref slots, colliders.Count);
         Grow(ref owners, colliders.Count);
         Grow(ref ids, colliders.Count);
+        Grow(ref listens, colliders.Count);
         var t = c.Transform;
         slots[c.slot] = new SlotState { Transform = t, Local = c.LocalShape, Trigger = c.IsTrigger, ProxyIndex = -1, ProxyStamp = -1 };
         owners[c.slot] = c.GameObject;
         ids[c.slot] = c.id;
+        listens[c.slot] = c.GameObject.triggerListeners > 0 ? OwnListens : (byte)0;
         t.colliderCount++;
         t.soleCollider = t.colliderCount == 1 ? c : null;
         t.physics = this;
@@ -151,6 +164,21 @@ public sealed class PhysicsWorld
     }
 
     internal void SetTrigger(int slot, bool trigger) => slots[slot].Trigger = trigger;
+
+    private const byte OwnListens = 1, BodyListens = 2;
+
+    /// <summary>Something that hears trigger callbacks came to or left <paramref name="go"/>.</summary>
+    internal void ListenersChanged(GameObject go)
+    {
+        listenerVersion++;
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { slot: >= 0 } c || c.physics != this) continue;
+            ref var flags = ref listens[c.slot];
+            flags = (byte)((flags & ~OwnListens) | (go.triggerListeners > 0 ? OwnListens : 0));
+        }
+    }
 
     /// <summary>Counts the steps; a transform compares it to note a move once per step.</summary>
     internal int StepStamp => stamp;
@@ -206,6 +234,7 @@ public sealed class PhysicsWorld
         slots[i] = slots[end];
         owners[i] = owners[end];
         ids[i] = ids[end];
+        listens[i] = listens[end];
         last.slot = i;
         if (last != c) NoteChanged(last);
         colliders.RemoveAt(end);
@@ -294,6 +323,7 @@ public sealed class PhysicsWorld
         }
         Permute(owners, ref ownersScratch, count);
         Permute(ids, ref idsScratch, count);
+        Permute(listens, ref listensScratch, count);
         Array.Clear(collidersScratch, 0, count);
         Array.Clear(slotsScratch, 0, count);
     }
@@ -322,6 +352,8 @@ public sealed class PhysicsWorld
         var hadBodies = bodiesAtStep;
         bodiesAtStep = ActiveBodies > 0;
         if (bodiesAtStep) Grow(ref bodyOf, colliders.Count);
+        // Without bodies no collider has a body's object to listen.
+        else if (hadBodies) ClearBodyListens();
         // Drop the bodies of the last step there were any, so they can be collected.
         else if (hadBodies) Array.Clear(bodyOf);
         var n = 0;
@@ -339,13 +371,28 @@ public sealed class PhysicsWorld
             state.ProxyStamp = stamp;
             stale[n] = false;
             // Without any body each collider is its own, and the collider objects are not even looked at.
-            if (bodiesAtStep) bodyOf[i] = (object?)list[i].FindBody(this) ?? list[i];
+            if (bodiesAtStep) SeeBody(i, list[i]);
             n++;
         }
         proxyCount = n;
         changedSinceStep.Clear();
         movedSinceStep.Clear();
         movesSeen = 0;
+    }
+
+    private void SeeBody(int slot, Collider c)
+    {
+        var body = c.FindBody(this);
+        bodyOf[slot] = (object?)body ?? c;
+        var go = body?.GameObject;
+        var heard = go is not null && go != owners[slot] && go.triggerListeners > 0;
+        ref var flags = ref listens[slot];
+        flags = (byte)((flags & ~BodyListens) | (heard ? BodyListens : 0));
+    }
+
+    private void ClearBodyListens()
+    {
+        foreach (ref var flags in listens.AsSpan(0, colliders.Count)) flags &= unchecked((byte)~BodyListens);
     }
 
     /// <summary>The exact test of each candidate pair; the shapes of the pairs ahead are loaded meanwhile.</summary>
@@ -394,7 +441,7 @@ public sealed class PhysicsWorld
             pair.OwnerB = ownerB;
         }
         pair.Stamp = stamp;
-        events.Add(new TriggerEvent(a, b, ownerA, ownerB, existed ? TriggerPhase.Stay : TriggerPhase.Enter, key));
+        events.Add(new TriggerEvent(a, b, ownerA, ownerB, existed ? TriggerPhase.Stay : TriggerPhase.Enter, (listens[x] | listens[y]) != 0, key));
     }
 
     private void CollectEnded()
@@ -403,7 +450,8 @@ public sealed class PhysicsWorld
         {
             if (pair.Stamp == stamp) continue;
             ended.Add(key);
-            exits.Add(new TriggerEvent(pair.A, pair.B, pair.OwnerA, pair.OwnerB, TriggerPhase.Exit, key));
+            // The colliders may have left since: their objects are looked at.
+            exits.Add(new TriggerEvent(pair.A, pair.B, pair.OwnerA, pair.OwnerB, TriggerPhase.Exit, true, key));
         }
         foreach (var key in ended) pairs.Remove(key);
         ended.Clear();
@@ -415,6 +463,7 @@ public sealed class PhysicsWorld
     /// </summary>
     private void Deliver()
     {
+        deliveringAt = listenerVersion;
         delivering = true;
         try
         {
@@ -456,10 +505,15 @@ public sealed class PhysicsWorld
             if (k + PrefetchAhead < n)
             {
                 ref readonly var ahead = ref span[eventPlaces[k + PrefetchAhead]];
-                Prefetch.Object(ahead.OwnerA, OwnerLines);
-                Prefetch.Object(ahead.OwnerB, OwnerLines);
+                if (ahead.Heard)
+                {
+                    Prefetch.Object(ahead.OwnerA, OwnerLines);
+                    Prefetch.Object(ahead.OwnerB, OwnerLines);
+                }
             }
-            DeliverPair(span[eventPlaces[k]]);
+            ref readonly var e = ref span[eventPlaces[k]];
+            // Nobody heard this pair, unless a callback of this step has changed who listens.
+            if (e.Heard || listenerVersion != deliveringAt) DeliverPair(e);
         }
     }
 
