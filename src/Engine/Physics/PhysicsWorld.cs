@@ -12,12 +12,19 @@ public sealed class PhysicsWorld
 {
     private enum TriggerPhase : byte { Enter, Stay, Exit }
 
+    /// <summary>A pair that overlapped at a step, with the colliders' objects at hand so delivering needs no look at the colliders.</summary>
     private struct Pair
     {
+        public long Key;
         public Collider A, B;
         public GameObject OwnerA, OwnerB;
-        public int Stamp;
     }
+
+    /// <summary>
+    /// A pair the narrow phase found overlapping: its key, the places of its colliders (the one with the lower id
+    /// first), and whether any of their objects (or their bodies' objects) listened.
+    /// </summary>
+    private readonly record struct Touching(long Key, int X, int Y, bool Heard);
 
     /// <summary>
     /// What the step reads and writes of a registered collider, packed by its place in the list: building the proxies
@@ -36,11 +43,8 @@ public sealed class PhysicsWorld
         public bool Trigger;
     }
 
-    /// <summary>
-    /// One pair's callback, with the colliders' objects at hand so delivering needs no look at the colliders, and
-    /// whether any of those objects (or their bodies' objects) listened when the step found the pair.
-    /// </summary>
-    private readonly record struct TriggerEvent(Collider A, Collider B, GameObject OwnerA, GameObject OwnerB, TriggerPhase Phase, bool Heard, long Key);
+    /// <summary>One pair's callback: the pair's entry in this step's list (the last step's, for an exit), and whether anybody heard it.</summary>
+    private readonly record struct TriggerEvent(int Pair, TriggerPhase Phase, bool Heard);
 
     private readonly World world;
     private readonly List<Collider> colliders = new(256);
@@ -66,12 +70,18 @@ public sealed class PhysicsWorld
     private int listenerVersion;
     private readonly CellSweep broadphase = new();
     private readonly List<(int A, int B)> candidates = new();
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly List<long> ended = new();
+    // The pairs of this step and of the step before, each sorted by key: the step's overlaps, sorted the same way,
+    // meet the last step's pairs in one walk along both, which finds the pairs that began, held and ended, and leaves
+    // the events in the order their colliders joined. No table is looked up pair by pair all over memory.
+    private Pair[] pairs = new Pair[64];
+    private int pairCount;
+    private Pair[] lastPairs = new Pair[64];
+    private int lastPairCount;
+    private readonly List<Touching> touching = new();
     private readonly List<TriggerEvent> events = new();
     private readonly List<TriggerEvent> exits = new();
-    private long[] eventKeys = new long[64];
-    private int[] eventPlaces = new int[64];
+    private long[] touchKeys = new long[64];
+    private int[] touchPlaces = new int[64];
     private long[] keyScratch = new long[64];
     private int[] placeScratch = new int[64];
     // The proxies of the last step, packed tight: the broadphase and the rays between steps read them by the thousand.
@@ -101,12 +111,12 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => colliders;
 
     /// <summary>Pairs that overlapped at the last step.</summary>
-    public int PairCount => pairs.Count;
+    public int PairCount => pairCount;
 
     /// <summary>The overlapping pairs of the last step (for tests).</summary>
     internal void CopyPairs(List<(Collider A, Collider B)> into)
     {
-        foreach (var pair in pairs.Values) into.Add((pair.A, pair.B));
+        for (var i = 0; i < pairCount; i++) into.Add((pairs[i].A, pairs[i].B));
     }
 
     /// <summary>From how many colliders on the step renumbers them in the broadphase's order (tests lower it).</summary>
@@ -270,7 +280,7 @@ public sealed class PhysicsWorld
         BuildProxies();
         broadphase.FindPairs(bounds.AsSpan(0, proxyCount), candidates);
         NarrowPhase();
-        CollectEnded();
+        MatchPairs();
         Deliver();
     }
 
@@ -422,43 +432,58 @@ public sealed class PhysicsWorld
     {
         if (bodiesAtStep && ReferenceEquals(bodyOf[a], bodyOf[b])) return;
         if (!Overlap.Test(shapes[a], shapes[b])) return;
-        if (ids[a] < ids[b]) Touch(a, b);
-        else Touch(b, a);
-    }
-
-    /// <summary>Records the pair of the colliders in places <paramref name="x"/> (the one with the lower id) and <paramref name="y"/> as touching at this step.</summary>
-    private void Touch(int x, int y)
-    {
-        var key = ((long)ids[x] << 32) | (uint)ids[y];
-        Collider a = colliders[x], b = colliders[y];
-        GameObject ownerA = owners[x], ownerB = owners[y];
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var existed);
-        if (!existed)
-        {
-            pair.A = a;
-            pair.B = b;
-            pair.OwnerA = ownerA;
-            pair.OwnerB = ownerB;
-        }
-        pair.Stamp = stamp;
-        events.Add(new TriggerEvent(a, b, ownerA, ownerB, existed ? TriggerPhase.Stay : TriggerPhase.Enter, (listens[x] | listens[y]) != 0, key));
-    }
-
-    private void CollectEnded()
-    {
-        foreach (var (key, pair) in pairs)
-        {
-            if (pair.Stamp == stamp) continue;
-            ended.Add(key);
-            // The colliders may have left since: their objects are looked at.
-            exits.Add(new TriggerEvent(pair.A, pair.B, pair.OwnerA, pair.OwnerB, TriggerPhase.Exit, true, key));
-        }
-        foreach (var key in ended) pairs.Remove(key);
-        ended.Clear();
+        var (x, y) = ids[a] < ids[b] ? (a, b) : (b, a);
+        touching.Add(new Touching(((long)ids[x] << 32) | (uint)ids[y], x, y, (listens[x] | listens[y]) != 0));
     }
 
     /// <summary>
-    /// Sends the step's events, exits first. Callbacks may add, remove, enable or disable colliders freely: the
+    /// Sorts the step's overlaps by key and walks them along the last step's pairs: a key in both is a pair held, one
+    /// only in the step's overlaps a pair begun, one only in the last step's a pair ended.
+    /// </summary>
+    private void MatchPairs()
+    {
+        var found = CollectionsMarshal.AsSpan(touching);
+        var n = found.Length;
+        if (touchKeys.Length < n)
+        {
+            touchKeys = new long[Math.Max(n, touchKeys.Length * 2)];
+            touchPlaces = new int[touchKeys.Length];
+            keyScratch = new long[touchKeys.Length];
+            placeScratch = new int[touchKeys.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            touchKeys[i] = found[i].Key;
+            touchPlaces[i] = i;
+        }
+        RadixSort.Sort(touchKeys.AsSpan(0, n), touchPlaces.AsSpan(0, n), keyScratch.AsSpan(0, n), placeScratch.AsSpan(0, n));
+        (lastPairs, pairs) = (pairs, lastPairs);
+        (lastPairCount, pairCount) = (pairCount, 0);
+        Grow(ref pairs, n);
+        var old = 0;
+        for (var k = 0; k < n; k++)
+        {
+            ref readonly var t = ref found[touchPlaces[k]];
+            // The broadphase gives each pair once; should it ever give one twice, it is still told once.
+            if (pairCount > 0 && pairs[pairCount - 1].Key == t.Key) continue;
+            // The colliders of an ended pair may have left since: their objects are looked at.
+            for (; old < lastPairCount && lastPairs[old].Key < t.Key; old++) exits.Add(new TriggerEvent(old, TriggerPhase.Exit, true));
+            if (old < lastPairCount && lastPairs[old].Key == t.Key)
+            {
+                pairs[pairCount] = lastPairs[old++];
+                events.Add(new TriggerEvent(pairCount++, TriggerPhase.Stay, t.Heard));
+                continue;
+            }
+            pairs[pairCount] = new Pair { Key = t.Key, A = colliders[t.X], B = colliders[t.Y], OwnerA = owners[t.X], OwnerB = owners[t.Y] };
+            events.Add(new TriggerEvent(pairCount++, TriggerPhase.Enter, t.Heard));
+        }
+        for (; old < lastPairCount; old++) exits.Add(new TriggerEvent(old, TriggerPhase.Exit, true));
+        touching.Clear();
+    }
+
+    /// <summary>
+    /// Sends the step's events, exits first, each in the order their colliders joined (the same from run to run,
+    /// whatever the broadphase walked first). Callbacks may add, remove, enable or disable colliders freely: the
     /// registry changes, these lists do not, and anything switched off ends its pairs at the next step.
     /// </summary>
     private void Deliver()
@@ -467,60 +492,42 @@ public sealed class PhysicsWorld
         delivering = true;
         try
         {
-            DeliverInJoinOrder(exits);
-            DeliverInJoinOrder(events);
+            DeliverAll(exits, lastPairs);
+            DeliverAll(events, pairs);
         }
         finally
         {
             delivering = false;
             exits.Clear();
             events.Clear();
+            // Drop the ended pairs' references, so colliders that left can be collected.
+            Array.Clear(lastPairs, 0, lastPairCount);
+            lastPairCount = 0;
         }
     }
 
-    /// <summary>
-    /// The events in the order their colliders joined (the same from run to run, whatever the broadphase walked
-    /// first), loading the objects of those a few ahead: thousands of pairs reach all over the heap. The keys are
-    /// sorted with the events' places, not with the events themselves, which are far larger.
-    /// </summary>
-    private void DeliverInJoinOrder(List<TriggerEvent> list)
+    /// <summary>The events of one list, loading the objects of those heard a few ahead: thousands of pairs reach all over the heap.</summary>
+    private void DeliverAll(List<TriggerEvent> list, Pair[] of)
     {
         var span = CollectionsMarshal.AsSpan(list);
-        var n = span.Length;
-        if (eventKeys.Length < n)
+        for (var k = 0; k < span.Length; k++)
         {
-            eventKeys = new long[Math.Max(n, eventKeys.Length * 2)];
-            eventPlaces = new int[eventKeys.Length];
-            keyScratch = new long[eventKeys.Length];
-            placeScratch = new int[eventKeys.Length];
-        }
-        for (var i = 0; i < n; i++)
-        {
-            eventKeys[i] = span[i].Key;
-            eventPlaces[i] = i;
-        }
-        RadixSort.Sort(eventKeys.AsSpan(0, n), eventPlaces.AsSpan(0, n), keyScratch.AsSpan(0, n), placeScratch.AsSpan(0, n));
-        for (var k = 0; k < n; k++)
-        {
-            if (k + PrefetchAhead < n)
+            if (k + PrefetchAhead < span.Length && span[k + PrefetchAhead].Heard)
             {
-                ref readonly var ahead = ref span[eventPlaces[k + PrefetchAhead]];
-                if (ahead.Heard)
-                {
-                    Prefetch.Object(ahead.OwnerA, OwnerLines);
-                    Prefetch.Object(ahead.OwnerB, OwnerLines);
-                }
+                ref readonly var ahead = ref of[span[k + PrefetchAhead].Pair];
+                Prefetch.Object(ahead.OwnerA, OwnerLines);
+                Prefetch.Object(ahead.OwnerB, OwnerLines);
             }
-            ref readonly var e = ref span[eventPlaces[k]];
+            ref readonly var e = ref span[k];
             // Nobody heard this pair, unless a callback of this step has changed who listens.
-            if (e.Heard || listenerVersion != deliveringAt) DeliverPair(e);
+            if (e.Heard || listenerVersion != deliveringAt) DeliverPair(of[e.Pair], e.Phase);
         }
     }
 
-    private void DeliverPair(in TriggerEvent e)
+    private void DeliverPair(in Pair pair, TriggerPhase phase)
     {
-        DeliverSide(e.A, e.OwnerA, e.B, e.Phase);
-        DeliverSide(e.B, e.OwnerB, e.A, e.Phase);
+        DeliverSide(pair.A, pair.OwnerA, pair.B, phase);
+        DeliverSide(pair.B, pair.OwnerB, pair.A, phase);
     }
 
     /// <summary>To the collider's object and, when it differs, its body's object; each receives the other collider.</summary>
