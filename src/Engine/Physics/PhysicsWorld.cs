@@ -362,10 +362,13 @@ public sealed class PhysicsWorld
         var hadBodies = bodiesAtStep;
         bodiesAtStep = ActiveBodies > 0;
         if (bodiesAtStep) Grow(ref bodyOf, colliders.Count);
-        // Without bodies no collider has a body's object to listen.
-        else if (hadBodies) ClearBodyListens();
-        // Drop the bodies of the last step there were any, so they can be collected.
-        else if (hadBodies) Array.Clear(bodyOf);
+        else if (hadBodies)
+        {
+            // Drop the bodies of the last step there were any, so they can be collected; without bodies no collider
+            // has a body's object to listen.
+            Array.Clear(bodyOf);
+            ClearBodyListens();
+        }
         var n = 0;
         var list = CollectionsMarshal.AsSpan(colliders);
         var states = slots.AsSpan(0, list.Length);
