@@ -29,8 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly List<ChunkDraw> opaqueChunks = new();
-    /// <summary>This frame's renderers on objects that are not static (the merged scenery draws the rest).</summary>
-    private readonly List<MeshRenderer> movingRenderers = new();
+    /// <summary>Moving renderers whose object was made static since they were enabled: merged from the next frame.</summary>
+    private readonly List<MeshRenderer> madeStatic = new();
     /// <summary>
     /// On a software rasteriser the scene is handed over after every so many triangles: its threads then
     /// rasterise the nearest scenery (most of the pixels, drawn first) while the farther is still sent,
@@ -70,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
-        if (!Naive) batch.Update(state, movingRenderers);
+        if (!Naive) batch.Update(state);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -84,6 +84,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         for (var i = first; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) DrawCamera(state, cameras[i], width, height);
+        foreach (var r in madeStatic) state.Reclassify(r);
+        madeStatic.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, width, height);
@@ -120,12 +122,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         moving.Begin(new MeshStaging.Viewer(m.Position, m.Forward, camera.Orthographic));
         shadows.Begin();
         var castShadows = QualitySettings.Shadows && !camera.Orthographic;
-        var renderers = Naive ? state.Renderers : movingRenderers;
+        var renderers = Naive ? state.Renderers : state.MovingRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null || r.Mesh.VertexCount == 0) continue;
-            if (!Naive && r.GameObject.IsStatic) continue;
+            // Drawn as moving this frame still, so it does not blink while the batch takes it in.
+            if (!Naive && r.GameObject.IsStatic && !madeStatic.Contains(r)) madeStatic.Add(r);
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
             Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);

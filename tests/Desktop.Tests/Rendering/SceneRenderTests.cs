@@ -143,6 +143,54 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         Assert.True(Frame.Near(frame.Centre, 0, 255, 0), $"centre is {Frame.Describe(frame.Centre)} after the material turned green");
     }
 
+    /// <summary>Merged scenery follows every change to what it was merged from, though nothing looks at each renderer each frame.</summary>
+    [SkippableTheory]
+    [InlineData("moved", 0, 0, 0)]
+    [InlineData("parent moved", 0, 0, 0)]
+    [InlineData("mesh edited", 0, 255, 0)]
+    [InlineData("mesh swapped", 0, 255, 0)]
+    [InlineData("disabled", 0, 0, 0)]
+    [InlineData("moved while disabled, re-enabled", 0, 0, 0)]
+    [InlineData("re-enabled after a recolour", 128, 0, 0)]
+    public void MergedSceneryFollowsChangesToWhatItWasMergedFrom(string change, int red, int green, int blue)
+    {
+        window.SkipWithoutDisplay();
+        MeshRenderer? r = null;
+        var frame = window.Render(() =>
+        {
+            BlackStage();
+            var parent = new GameObject("Parent") { IsStatic = true };
+            r = FixtureScenes.AddBox(Coloured(Color.Red), Unlit(1, 1, 1), Vector3.Zero, new Vector3(2f), true);
+            r.Transform.SetParent(parent.Transform);
+        }, frames: 2, between: () =>
+        {
+            var aside = new Vector3(20f, 0f, 0f);
+            switch (change)
+            {
+                case "moved": r!.Transform.Position = aside; break;
+                case "parent moved": r!.Transform.Parent!.Position = aside; break;
+                case "mesh edited":
+                    r!.Mesh!.Colors = Enumerable.Repeat(Color.Green, r.Mesh.Vertices.Length).ToArray();
+                    r.Mesh.MarkChanged();
+                    break;
+                case "mesh swapped": r!.Mesh = Coloured(Color.Green); break;
+                case "disabled": r!.Enabled = false; break;
+                case "moved while disabled, re-enabled":
+                    r!.Enabled = false;
+                    r.Transform.Position = aside;
+                    r.Enabled = true;
+                    break;
+                case "re-enabled after a recolour":
+                    r!.Enabled = false;
+                    r.Material!.Color = new Color(0.5f, 0.5f, 0.5f);
+                    r.Enabled = true;
+                    break;
+            }
+        });
+        var c = frame.Centre;
+        Assert.True(Frame.Near(c, red, green, blue), $"after \"{change}\" the centre is {Frame.Describe(c)}");
+    }
+
     [SkippableFact]
     public void TransparentSurfacesBlendFarthestFirst()
     {
