@@ -29,6 +29,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly List<ChunkDraw> opaqueChunks = new();
+    /// <summary>The camera being drawn.</summary>
+    private CameraMatrices view;
+    private bool viewOrthographic;
     /// <summary>Moving renderers whose object was made static since they were enabled: merged from the next frame.</summary>
     private readonly List<MeshRenderer> madeStatic = new();
     /// <summary>
@@ -102,6 +105,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var vh = Math.Min((int)MathF.Round(Mathf.Clamp01(camera.ViewHeight) * height), height - vy);
         if (vw <= 0 || vh <= 0) return;
         var m = CameraMatrices.For(camera, vw / (float)vh, camera.Orthographic ? Vector3.Zero : ShakeOffset);
+        view = m;
+        viewOrthographic = camera.Orthographic;
         var frustum = new Frustum(m.ViewProjection);
         var range = ViewRangeOf(state, camera, m);
 
@@ -239,7 +244,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(0);
-        foreach (var part in meshes.Get(mesh)) Draw(part, r.Material!, false, inWorldSpace: false, world, pointLit);
+        var material = r.Material!;
+        var parts = meshes.Get(mesh);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (part.Facing is { } facing && !Naive && !mirrored && !material.IsTransparent) DrawModelFacing(part, facing, material, world, pointLit);
+            else Draw(part, material, false, inWorldSpace: false, world, pointLit);
+        }
         if (mirrored) Rlgl.SetCullFace(1);
     }
 
@@ -259,20 +271,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var look = chunk.Look;
         var program = shader.For(look.MainTexture is not null, pointLit, opaque: true, inWorldSpace: true);
+        BeginParts(program, look, new Vector4(1f, 1f, 1f, look.Color.a), m.ViewProjection);
+        DrawParts(chunk.Gpu, facing, cellSeen, m.Position, m.Forward, orthographic);
+    }
+
+    /// <summary>
+    /// A big opaque mesh moved by its model matrix, drawn in parts like merged scenery: which way its triangles
+    /// face is known in the mesh's own space, so the eye is taken there, and the sides turned from it are not sent.
+    /// </summary>
+    private void DrawModelFacing(GpuMesh gpu, FacingBins facing, EngineMaterial material, in Matrix4x4 world, bool pointLit)
+    {
+        Matrix4x4.Invert(world, out var toModel);
+        var eye = Vector3.Transform(view.Position, toModel);
+        var forward = Vector3.TransformNormal(view.Forward, toModel);
+        Span<bool> cellSeen = stackalloc bool[FacingBins.Cells];
+        cellSeen.Fill(true);
+        var program = shader.For(material.MainTexture is not null, pointLit, opaque: true, inWorldSpace: false);
+        var c = material.Color;
+        BeginParts(program, material, new Vector4(c.r, c.g, c.b, c.a), world * view.ViewProjection);
+        var model = CameraMatrices.ToRaylib(world);
+        Matrix4x4.Invert(model, out var inverse);
+        Rlgl.SetUniformMatrix(program.ModelLocation, model);
+        Rlgl.SetUniformMatrix(program.NormalLocation, Matrix4x4.Transpose(inverse));
+        DrawParts(gpu, facing, cellSeen, eye, forward, viewOrthographic);
+    }
+
+    private void BeginParts(LitProgram program, EngineMaterial look, Vector4 colour, in Matrix4x4 mvp)
+    {
         program.SetLook(look.Unlit, look.Emission);
         var texture = look.MainTexture is null ? white : textures.Get(look.MainTexture);
-        var colour = new Vector4(1f, 1f, 1f, look.Color.a);
         Rlgl.EnableShader(program.Shader.Id);
-        Rlgl.SetUniformMatrix(program.MvpLocation, CameraMatrices.ToRaylib(m.ViewProjection));
+        Rlgl.SetUniformMatrix(program.MvpLocation, CameraMatrices.ToRaylib(mvp));
         Rlgl.SetUniform(program.DiffuseLocation, &colour, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture.Id);
-        Rlgl.EnableVertexArray(chunk.Gpu.Mesh.VaoId);
+    }
+
+    /// <summary>The parts of a facing-sorted mesh that may face the eye and lie in a seen cell, then the shader and texture of <see cref="BeginParts"/> let go.</summary>
+    private void DrawParts(GpuMesh gpu, FacingBins facing, ReadOnlySpan<bool> cellSeen, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
         // Parts lie in index order, so the drawn ones next to each other (empty ones between included) go out as one range.
         int start = 0, count = 0;
         for (var bin = 0; bin <= FacingBins.Other; bin++)
         {
-            var faces = facing.MayFace(bin, m.Position, m.Forward, orthographic);
+            var faces = facing.MayFace(bin, eye, forward, orthographic);
             for (var c = 0; c < FacingBins.Cells; c++)
             {
                 var part = bin * FacingBins.Cells + c;

@@ -111,6 +111,49 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         Assert.True(differing < 0.002, $"{differing:P2} of the pixels differ between merged and naive drawing");
     }
 
+    /// <summary>
+    /// A mesh too big to gather with the small moving ones is drawn by its model matrix in parts, without the
+    /// sides turned from the camera: it must look as when drawn whole, turned, scaled and seen from any side.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(0f, 6f, -14f, 30f)]
+    [InlineData(9f, -3f, 8f, 200f)]
+    [InlineData(-12f, 2f, 3f, 115f)]
+    public void ABigMovingMeshLooksAsDrawnWholeWithoutItsSidesTurnedAway(float eyeX, float eyeY, float eyeZ, float yaw)
+    {
+        window.SkipWithoutDisplay();
+        void Build()
+        {
+            FixtureScenes.AddCamera(new Vector3(eyeX, eyeY, eyeZ), Vector3.Zero);
+            FixtureScenes.AddSun(new Vector3(45f, 30f, 0f));
+            var r = FixtureScenes.AddBox(Blocks(), new Material("Block", new Color(0.8f, 0.5f, 0.3f)), Vector3.Zero, new Vector3(1.2f, 0.8f, 1f), false);
+            r.Transform.Rotation = VectorMath.Euler(10f, yaw, 0f);
+        }
+        var parts = window.Render(Build);
+        var whole = window.Render(Build, naive: true);
+        Assert.True(parts.Triangles < whole.Triangles * 0.7, $"{parts.Triangles} of {whole.Triangles} triangles were sent");
+        var differing = parts.DifferentShare(whole, 6);
+        Assert.True(differing < 0.002, $"{differing:P2} of the pixels differ from the mesh drawn whole");
+    }
+
+    /// <summary>Forty boxes of different sizes in one mesh, more vertices than the moving batch gathers.</summary>
+    private static Mesh Blocks()
+    {
+        var box = FixtureMeshes.Box();
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            var at = new Vector3(i % 5 * 1.5f - 3f, i / 20 * 1.5f, i / 5 % 4 * 1.5f - 2f);
+            var size = new Vector3(1f, 0.5f + i % 3 * 0.4f, 1f);
+            foreach (var t in box.Triangles) triangles.Add(vertices.Count + t);
+            foreach (var v in box.Vertices) vertices.Add(at + v * size);
+        }
+        var mesh = new Mesh { Name = "Blocks", Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
+        mesh.MarkChanged();
+        return mesh;
+    }
+
     [SkippableFact]
     public void SceneryBehindTheEyeIsCulledThoughAGroundReachesUnderIt()
     {
