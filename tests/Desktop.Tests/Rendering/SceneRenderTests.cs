@@ -393,6 +393,29 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
 
     }
 
+    [SkippableTheory]
+    [InlineData(true, 10f, 255, 0, 0)]
+    [InlineData(true, 40f, 0, 0, 255)]
+    [InlineData(true, 80f, 0, 255, 0)]
+    [InlineData(false, 10f, 255, 0, 0)]
+    [InlineData(false, 40f, 0, 0, 255)]
+    [InlineData(false, 80f, 0, 255, 0)]
+    public void EachLookIsDrawnFromItsDistanceToTheNextOnes(bool isStatic, float distance, int red, int green, int blue)
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var cam = BlackStage();
+            cam.Transform.Position = new Vector3(0, 0, -distance);
+            var r = FixtureScenes.AddBox(Coloured(Color.Red), Unlit(1, 1, 1), Vector3.Zero, new Vector3(6f), isStatic);
+            r.FarMesh = Coloured(Color.Blue);
+            r.FarDistance = 20f;
+            r.FarthestMesh = Coloured(Color.Green);
+            r.FarthestDistance = 60f;
+        });
+        Assert.True(Frame.Near(frame.Centre, red, green, blue), $"{(isStatic ? "static" : "moving")} box seen from {distance} is {Frame.Describe(frame.Centre)}");
+    }
+
     [SkippableFact]
     public void WideSceneryTakesItsFarLookByItsOwnDistanceNotByThatOfOtherWideScenery()
     {
