@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Railyard.Engine;
 using EngineColor = Railyard.Engine.Color;
 using EngineMesh = Railyard.Engine.Mesh;
@@ -136,32 +138,39 @@ internal sealed class MeshStaging
     public void RenumberByFirstUse()
     {
         var count = Positions.Count;
-        var newIndex = new int[count];
-        Array.Fill(newIndex, -1);
-        var order = new List<int>(count);
+        // Scratch from the shared pools: big meshes are renumbered as they are uploaded, which may be mid-drive.
+        var newIndex = ArrayPool<int>.Shared.Rent(count);
+        var order = ArrayPool<int>.Shared.Rent(count);
+        Array.Fill(newIndex, -1, 0, count);
+        var used = 0;
         for (var i = 0; i < Indices.Count; i++)
         {
             var v = Indices[i];
             if (newIndex[v] < 0)
             {
-                newIndex[v] = order.Count;
-                order.Add(v);
+                newIndex[v] = used;
+                order[used++] = v;
             }
             Indices[i] = (ushort)newIndex[v];
         }
         // Vertices no triangle uses keep their place after the rest.
         for (var v = 0; v < count; v++)
-            if (newIndex[v] < 0) order.Add(v);
-        Permute(Positions, order);
-        Permute(Normals, order);
-        Permute(Uvs, order);
-        Permute(Colors, order);
+            if (newIndex[v] < 0) order[used++] = v;
+        var orderSpan = order.AsSpan(0, count);
+        Permute(Positions, orderSpan);
+        Permute(Normals, orderSpan);
+        Permute(Uvs, orderSpan);
+        Permute(Colors, orderSpan);
+        ArrayPool<int>.Shared.Return(newIndex);
+        ArrayPool<int>.Shared.Return(order);
     }
 
-    private static void Permute<T>(List<T> list, List<int> order)
+    private static void Permute<T>(List<T> list, ReadOnlySpan<int> order)
     {
-        var copy = list.ToArray();
-        for (var i = 0; i < order.Count; i++) list[i] = copy[order[i]];
+        var copy = ArrayPool<T>.Shared.Rent(list.Count);
+        CollectionsMarshal.AsSpan(list).CopyTo(copy);
+        for (var i = 0; i < order.Length; i++) list[i] = copy[order[i]];
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     /// <summary>Whether the front of a triangle (in engine order, its front turned round by a mirroring transform) is clearly turned from the viewer.</summary>
