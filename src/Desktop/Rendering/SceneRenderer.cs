@@ -289,10 +289,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var program = shader.For(material.MainTexture is not null, pointLit, opaque: true, inWorldSpace: false);
         var c = material.Color;
         BeginParts(program, material, new Vector4(c.r, c.g, c.b, c.a), world * view.ViewProjection);
-        var model = CameraMatrices.ToRaylib(world);
-        Matrix4x4.Invert(model, out var inverse);
-        Rlgl.SetUniformMatrix(program.ModelLocation, model);
-        Rlgl.SetUniformMatrix(program.NormalLocation, Matrix4x4.Transpose(inverse));
+        Rlgl.SetUniformMatrix(program.ModelLocation, CameraMatrices.ToRaylib(world));
+        // Raylib's normal matrix, the transposed inverse of its (transposed) model matrix: the inverse itself here.
+        Rlgl.SetUniformMatrix(program.NormalLocation, toModel);
         DrawParts(gpu, facing, cellSeen, eye, forward, viewOrthographic);
     }
 

@@ -109,8 +109,8 @@ internal sealed class StaticBatch : IDisposable
             // them would keep their near look as long as the eye is near any one.
             if (lookCount == 1 && (bmax.X - bmin.X > groupCell || bmax.Z - bmin.Z > groupCell)) cx = cz = -1;
             var transparent = m.IsTransparent;
-            var farDistance = lookCount > 1 ? r.FarDistance : float.PositiveInfinity;
-            var farthestDistance = lookCount > 2 ? MathF.Max(r.FarthestDistance, r.FarDistance) : float.PositiveInfinity;
+            var farDistance = lookCount > 1 ? r.LookFrom(1) : float.PositiveInfinity;
+            var farthestDistance = lookCount > 2 ? r.LookFrom(2) : float.PositiveInfinity;
             var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz, farDistance, farthestDistance);
             if (!groups.TryGetValue(key, out var group)) groups[key] = group = new Group();
             group.Renderers.Add(r);

@@ -55,8 +55,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Look <paramref name="index"/> of <see cref="LookCount"/>, nearest first.</summary>
     public Mesh? Look(int index) => index switch { 0 => mesh, 1 => farMesh, _ => farthestMesh };
 
-    /// <summary>The distance past which look <paramref name="index"/> is drawn (none for the nearest).</summary>
-    public float LookFrom(int index) => index switch { 0 => float.NegativeInfinity, 1 => farDistance, _ => farthestDistance };
+    /// <summary>The distance past which look <paramref name="index"/> is drawn (none for the nearest; never nearer than the look before).</summary>
+    public float LookFrom(int index) => index switch { 0 => float.NegativeInfinity, 1 => farDistance, _ => MathF.Max(farthestDistance, farDistance) };
 
     /// <summary>The mesh to draw for a camera this far from the renderer's bounds.</summary>
     public Mesh? MeshAt(float distance)
