@@ -41,6 +41,9 @@ public class ArtMeshTests
         ["far conifer"] = () => Parts("far conifer", b => Trees.AddFar(b, TreeKind.Conifer, Matrix4x4.Identity, 3)),
         ["far round tree"] = () => Parts("far round tree", b => Trees.AddFar(b, TreeKind.Round, Matrix4x4.Identity, 4)),
         ["far poplar"] = () => Parts("far poplar", b => Trees.AddFar(b, TreeKind.Poplar, Matrix4x4.Identity, 5)),
+        ["farthest conifer"] = () => Parts("farthest conifer", b => Trees.AddFarthest(b, TreeKind.Conifer, Matrix4x4.Identity, 3)),
+        ["farthest round tree"] = () => Parts("farthest round tree", b => Trees.AddFarthest(b, TreeKind.Round, Matrix4x4.Identity, 4)),
+        ["farthest poplar"] = () => Parts("farthest poplar", b => Trees.AddFarthest(b, TreeKind.Poplar, Matrix4x4.Identity, 5)),
         ["far house"] = () => Parts("far house", b => Buildings.HouseFar(b, Matrix4x4.Identity, 2)),
         ["far station"] = () => Parts("far station", b => Buildings.StationBuildingFar(b, Matrix4x4.Identity)),
         ["far track"] = () => Parts("far track", b => TrackMesh.AppendFar(b, [new(0, 0, 0), new(0, 0, 10), new(3, 1, 20)])),
@@ -67,6 +70,9 @@ public class ArtMeshTests
     [InlineData("conifer", "far conifer", 0.25f)]
     [InlineData("round tree", "far round tree", 0.25f)]
     [InlineData("poplar", "far poplar", 0.4f)]
+    [InlineData("far conifer", "farthest conifer", 0.8f)]
+    [InlineData("far round tree", "farthest round tree", 0.75f)]
+    [InlineData("far poplar", "farthest poplar", 0.75f)]
     [InlineData("house", "far house", 0.6f)]
     [InlineData("station", "far station", 0.6f)]
     [InlineData("track", "far track", 0.3f)]

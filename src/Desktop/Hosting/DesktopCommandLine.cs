@@ -22,6 +22,7 @@ internal static class DesktopCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save one frame as PNG to FILE after --after seconds, then exit", HelpName = "FILE" };
         var after = new Option<float>("--after") { Description = "Seconds to run before --screenshot saves the frame", HelpName = "SECONDS", DefaultValueFactory = _ => 1f };
         var bench = new Option<string?>("--bench") { Description = "Run SCENE for --seconds and print frame time p50/p95/p99, FPS, bytes allocated per frame and draw calls", HelpName = "SCENE" };
+        var warmup = new Option<float?>("--warmup") { Description = "With --bench: seconds to run before measuring, e.g. past a loading screen (default 1)", HelpName = "SECONDS" };
         var seconds = new Option<float?>("--seconds") { Description = "How long --bench or --headless runs (default 10)", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run the scene with no window at a fixed frame time for --seconds and print a summary" };
         var naive = new Option<bool>("--naive") { Description = "Draw every object with its own draw call (no static merging), for comparison" };
@@ -32,11 +33,12 @@ internal static class DesktopCommandLine
         level.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is { } text && !TryParseLevel(text, out _, out _)) r.AddError($"--level wants MODE/N such as passenger/3; \"{text}\" is not that"); });
         quality.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0 or > 5) r.AddError("--quality must be a level from 0 to 5"); });
         after.Validators.Add(r => { if (r.GetValueOrDefault<float>() < 0) r.AddError("--after must be zero or more seconds"); });
+        warmup.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is < 0) r.AddError("--warmup must be zero or more seconds"); });
         seconds.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is <= 0) r.AddError("--seconds must be more than zero"); });
 
         var root = new RootCommand("Railyard: drive trains, build tracks.")
         {
-            fullscreen, size, dataDir, mute, scene, screenshot, after, bench, seconds, headless, naive, compare, quality, autodrive, level,
+            fullscreen, size, dataDir, mute, scene, screenshot, after, bench, warmup, seconds, headless, naive, compare, quality, autodrive, level,
         };
         root.SetAction(parse =>
         {
@@ -52,6 +54,7 @@ internal static class DesktopCommandLine
                 Screenshot = parse.GetValue(screenshot),
                 After = parse.GetValue(after),
                 Bench = parse.GetValue(bench),
+                WarmUp = parse.GetValue(warmup),
                 Seconds = parse.GetValue(seconds),
                 Headless = parse.GetValue(headless),
                 Naive = parse.GetValue(naive),

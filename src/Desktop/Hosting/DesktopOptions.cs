@@ -12,6 +12,8 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public float After { get; init; } = 1f;
     public string? Bench { get; init; }
+    /// <summary>Seconds a bench runs before it measures, or null for the default.</summary>
+    public float? WarmUp { get; init; }
     public float? Seconds { get; init; }
     public bool Headless { get; init; }
     public bool Naive { get; init; }
@@ -28,4 +30,6 @@ internal sealed record DesktopOptions
     public string? FirstScene => Bench ?? Scene;
 
     public float RunSeconds => Seconds ?? 10f;
+
+    public float WarmUpSeconds => WarmUp ?? 1f;
 }

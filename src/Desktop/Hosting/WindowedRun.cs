@@ -13,7 +13,6 @@ namespace Railyard.Desktop.Hosting;
 /// </summary>
 internal static class WindowedRun
 {
-    private const float BenchWarmUpSeconds = 1f;
 
     public static int Run(DesktopOptions options, string dataRoot)
     {
@@ -91,12 +90,14 @@ internal static class WindowedRun
     {
         loop.RunFrame(0f, null);
         var firstFrame = SecondsSinceProcessStart();
-        RunFor(loop, BenchWarmUpSeconds, null);
-        var merged = Measure(loop, options, options.Naive ? "naive: one draw call per object" : "merged static scenery", firstFrame);
+        RunFor(loop, options.WarmUpSeconds, null);
+        var merged = Measure(loop, options, options.Naive ? "naive: one draw call per object" : "merged static scenery", firstFrame, options.WarmUpSeconds);
         if (!options.Compare) return ExitCodes.Ok;
         loop.Renderer.Scene.Naive = !options.Naive;
-        RunFor(loop, BenchWarmUpSeconds * 0.5f, null);
-        var other = Measure(loop, options, options.Naive ? "merged static scenery" : "naive: one draw call per object", firstFrame);
+        // The second pass only needs a moment for its own meshes to be uploaded.
+        const float SecondWarmUp = 0.5f;
+        RunFor(loop, SecondWarmUp, null);
+        var other = Measure(loop, options, options.Naive ? "merged static scenery" : "naive: one draw call per object", firstFrame, SecondWarmUp);
         var (naive, fast) = options.Naive ? (merged, other) : (other, merged);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "naive / merged frame time: p50 {0:0.00}x, p99 {1:0.00}x",
             naive.Percentile(50) / Math.Max(fast.Percentile(50), 1e-6), naive.Percentile(99) / Math.Max(fast.Percentile(99), 1e-6)));
@@ -116,7 +117,7 @@ internal static class WindowedRun
         }
     }
 
-    private static FrameStats Measure(FrameLoop loop, DesktopOptions options, string mode, double firstFrameSeconds)
+    private static FrameStats Measure(FrameLoop loop, DesktopOptions options, string mode, double firstFrameSeconds, float warmUpSeconds)
     {
         var stats = new FrameStats();
         var ticks = new FrameStats();
@@ -138,7 +139,7 @@ internal static class WindowedRun
         var frames = Math.Max(stats.Count, 1);
         var scene = loop.Renderer.Scene;
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "Bench \"{0}\" ({1}), {2}x{3}, {4} frames in {5:0.0} s", options.Bench, mode, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), stats.Count, stats.TotalMilliseconds / 1000));
+        Console.WriteLine(string.Format(c, "Bench \"{0}\" ({1}), {2}x{3}, {4} frames in {5:0.0} s after {6:0.#} s of warm-up", options.Bench, mode, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), stats.Count, stats.TotalMilliseconds / 1000, warmUpSeconds));
         Console.WriteLine(string.Format(c, "frame time p50: {0:0.00} ms", stats.Percentile(50)));
         Console.WriteLine(string.Format(c, "frame time p95: {0:0.00} ms", stats.Percentile(95)));
         Console.WriteLine(string.Format(c, "frame time p99: {0:0.00} ms", stats.Percentile(99)));

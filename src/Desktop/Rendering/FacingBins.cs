@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Railyard.Desktop.Rendering;
@@ -50,7 +51,8 @@ internal sealed class FacingBins
             max = Vector3.Max(max, p);
         }
         var triangles = indices.Count / 3;
-        var partOf = new byte[triangles];
+        // Scratch from the shared pools: big meshes are sorted as they are uploaded, which may be mid-drive.
+        var partOf = ArrayPool<byte>.Shared.Rent(triangles);
         for (var t = 0; t < triangles; t++)
         {
             var p0 = positions[indices[t * 3]];
@@ -68,8 +70,9 @@ internal sealed class FacingBins
         }
         for (var part = 1; part < bins.PartStart.Length; part++) bins.PartStart[part] = bins.PartStart[part - 1] + bins.PartCount[part - 1];
         for (var b = 0; b < 7; b++) bins.Start[b] = bins.PartStart[b * Cells];
-        var sorted = new ushort[indices.Count];
-        var next = (int[])bins.PartStart.Clone();
+        var sorted = ArrayPool<ushort>.Shared.Rent(indices.Count);
+        var next = ArrayPool<int>.Shared.Rent(bins.PartStart.Length);
+        bins.PartStart.CopyTo(next, 0);
         for (var t = 0; t < triangles; t++)
         {
             var at = next[partOf[t]];
@@ -78,7 +81,10 @@ internal sealed class FacingBins
             sorted[at + 1] = indices[t * 3 + 1];
             sorted[at + 2] = indices[t * 3 + 2];
         }
-        for (var i = 0; i < sorted.Length; i++) indices[i] = sorted[i];
+        for (var i = 0; i < indices.Count; i++) indices[i] = sorted[i];
+        ArrayPool<byte>.Shared.Return(partOf);
+        ArrayPool<ushort>.Shared.Return(sorted);
+        ArrayPool<int>.Shared.Return(next);
         return bins;
     }
 

@@ -26,6 +26,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Used by caches that keep an uploaded copy of an engine mesh.</summary>
     public int SourceVersion { get; set; }
+    /// <summary>The triangles grouped by which way they face in the mesh's own space, where they were sorted so (null where not).</summary>
+    public FacingBins? Facing { get; set; }
     public int LastUsedFrame { get; set; }
 
     /// <summary>Copies the staged geometry into Raylib-owned memory and uploads it once (static buffers).</summary>

@@ -41,7 +41,12 @@ internal sealed class GpuMeshCache : IDisposable
         {
             staging.Clear();
             next = staging.Append(mesh, Matrix4x4.Identity, Railyard.Engine.Color.White, next);
+            // Big meshes are drawn on their own, moved by their model matrix: sorted by facing in their own space,
+            // the sides turned from the camera need not be sent (see SceneRenderer.DrawRenderer).
+            var facing = mesh.VertexCount > DynamicBatcher.MaxVerticesPerObject ? FacingBins.Sort(staging.Positions, staging.Indices) : null;
+            if (facing is not null) staging.RenumberByFirstUse();
             var gpu = GpuMesh.Upload(staging);
+            gpu.Facing = facing;
             gpu.SourceVersion = mesh.Version;
             parts.Add(gpu);
         } while (next < mesh.Triangles.Length);

@@ -37,6 +37,8 @@ internal sealed class LitProgram : IDisposable
     /// <summary>Where the matrices and the colour go, for draws that bypass DrawMesh.</summary>
     public int MvpLocation => Location(ShaderLocationIndex.MatrixMvp);
     public int DiffuseLocation => Location(ShaderLocationIndex.ColorDiffuse);
+    public int ModelLocation => Location(ShaderLocationIndex.MatrixModel);
+    public int NormalLocation => Location(ShaderLocationIndex.MatrixNormal);
 
     private unsafe int Location(ShaderLocationIndex index) => Shader.Locs[(int)index];
 

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Railyard.Engine;
 using EngineColor = Railyard.Engine.Color;
 using EngineMesh = Railyard.Engine.Mesh;
@@ -92,13 +94,41 @@ internal sealed class MeshStaging
 
     private void AppendWhole(EngineMesh mesh, in Matrix4x4 world, EngineColor tint)
     {
-        var baseIndex = Positions.Count;
-        var normalMatrix = NormalMatrix(world);
-        for (var i = 0; i < mesh.Vertices.Length; i++) AddVertex(mesh, i, world, normalMatrix, tint);
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
         var mirrored = world.GetDeterminant() < 0;
+        if (CullFrom is { } viewer)
+        {
+            AppendFacing(mesh, world, normalMatrix, inverse, tint, mirrored, viewer);
+            return;
+        }
+        var baseIndex = Positions.Count;
+        for (var i = 0; i < mesh.Vertices.Length; i++) AddVertex(mesh, i, world, normalMatrix, tint);
         var tris = mesh.Triangles;
         for (var t = 0; t + 2 < tris.Length; t += 3)
             AddTriangle(baseIndex + tris[t], baseIndex + tris[t + 1], baseIndex + tris[t + 2], mirrored);
+    }
+
+    /// <summary>
+    /// The triangles that may face the viewer, tested in the mesh's own space (which side of a face a point lies
+    /// on does not change under the transform), so that only their vertices are moved and staged.
+    /// </summary>
+    private void AppendFacing(EngineMesh mesh, in Matrix4x4 world, in Matrix4x4 normalMatrix, in Matrix4x4 inverse, EngineColor tint, bool mirrored, Viewer viewer)
+    {
+        var local = new Viewer(Vector3.Transform(viewer.Eye, inverse), Vector3.TransformNormal(viewer.Forward, inverse), viewer.Orthographic);
+        var verts = mesh.Vertices;
+        var tris = mesh.Triangles;
+        if (remap.Length < verts.Length) remap = new int[verts.Length];
+        Array.Fill(remap, -1, 0, verts.Length);
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+        {
+            // Local faces are the true ones: a mirroring transform turns only their world winding round.
+            if (FacesAway(verts[tris[t]], verts[tris[t + 1]], verts[tris[t + 2]], false, local)) continue;
+            var a = Vertex(mesh, tris[t], world, normalMatrix, tint);
+            var b = Vertex(mesh, tris[t + 1], world, normalMatrix, tint);
+            var c = Vertex(mesh, tris[t + 2], world, normalMatrix, tint);
+            AddIndices(a, b, c, mirrored);
+        }
     }
 
     private static Matrix4x4 NormalMatrix(in Matrix4x4 world)
@@ -124,6 +154,11 @@ internal sealed class MeshStaging
     private void AddTriangle(int a, int b, int c, bool mirrored)
     {
         if (CullFrom is { } viewer && FacesAway(Positions[a], Positions[b], Positions[c], mirrored, viewer)) return;
+        AddIndices(a, b, c, mirrored);
+    }
+
+    private void AddIndices(int a, int b, int c, bool mirrored)
+    {
         Indices.Add((ushort)a);
         if (mirrored) { Indices.Add((ushort)b); Indices.Add((ushort)c); }
         else { Indices.Add((ushort)c); Indices.Add((ushort)b); }
@@ -136,32 +171,39 @@ internal sealed class MeshStaging
     public void RenumberByFirstUse()
     {
         var count = Positions.Count;
-        var newIndex = new int[count];
-        Array.Fill(newIndex, -1);
-        var order = new List<int>(count);
+        // Scratch from the shared pools: big meshes are renumbered as they are uploaded, which may be mid-drive.
+        var newIndex = ArrayPool<int>.Shared.Rent(count);
+        var order = ArrayPool<int>.Shared.Rent(count);
+        Array.Fill(newIndex, -1, 0, count);
+        var used = 0;
         for (var i = 0; i < Indices.Count; i++)
         {
             var v = Indices[i];
             if (newIndex[v] < 0)
             {
-                newIndex[v] = order.Count;
-                order.Add(v);
+                newIndex[v] = used;
+                order[used++] = v;
             }
             Indices[i] = (ushort)newIndex[v];
         }
         // Vertices no triangle uses keep their place after the rest.
         for (var v = 0; v < count; v++)
-            if (newIndex[v] < 0) order.Add(v);
-        Permute(Positions, order);
-        Permute(Normals, order);
-        Permute(Uvs, order);
-        Permute(Colors, order);
+            if (newIndex[v] < 0) order[used++] = v;
+        var orderSpan = order.AsSpan(0, count);
+        Permute(Positions, orderSpan);
+        Permute(Normals, orderSpan);
+        Permute(Uvs, orderSpan);
+        Permute(Colors, orderSpan);
+        ArrayPool<int>.Shared.Return(newIndex);
+        ArrayPool<int>.Shared.Return(order);
     }
 
-    private static void Permute<T>(List<T> list, List<int> order)
+    private static void Permute<T>(List<T> list, ReadOnlySpan<int> order)
     {
-        var copy = list.ToArray();
-        for (var i = 0; i < order.Count; i++) list[i] = copy[order[i]];
+        var copy = ArrayPool<T>.Shared.Rent(list.Count);
+        CollectionsMarshal.AsSpan(list).CopyTo(copy);
+        for (var i = 0; i < order.Length; i++) list[i] = copy[order[i]];
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     /// <summary>Whether the front of a triangle (in engine order, its front turned round by a mirroring transform) is clearly turned from the viewer.</summary>
@@ -170,7 +212,9 @@ internal sealed class MeshStaging
         var front = Vector3.Cross(b - a, c - a);
         if (mirrored) front = -front;
         var towardsViewer = viewer.Orthographic ? -viewer.Forward : viewer.Eye - a;
-        return Vector3.Dot(front, towardsViewer) < -CullSlack * front.Length() * towardsViewer.Length();
+        // Squared, to spare two roots per triangle: facing away when the dot is below minus the slack times both lengths.
+        var dot = Vector3.Dot(front, towardsViewer);
+        return dot < 0f && dot * dot > CullSlack * CullSlack * front.LengthSquared() * towardsViewer.LengthSquared();
     }
 
     /// <summary>RGBA bytes in memory order, as Raylib's colour buffer wants them.</summary>

@@ -29,8 +29,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly List<ChunkDraw> opaqueChunks = new();
-    /// <summary>This frame's renderers on objects that are not static (the merged scenery draws the rest).</summary>
-    private readonly List<MeshRenderer> movingRenderers = new();
+    /// <summary>The camera being drawn.</summary>
+    private CameraMatrices view;
+    private bool viewOrthographic;
+    /// <summary>Moving renderers whose object was made static since they were enabled: merged from the next frame.</summary>
+    private readonly List<MeshRenderer> madeStatic = new();
     /// <summary>
     /// On a software rasteriser the scene is handed over after every so many triangles: its threads then
     /// rasterise the nearest scenery (most of the pixels, drawn first) while the farther is still sent,
@@ -70,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
-        if (!Naive) batch.Update(state, movingRenderers);
+        if (!Naive) batch.Update(state);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -84,6 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         for (var i = first; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) DrawCamera(state, cameras[i], width, height);
+        foreach (var r in madeStatic) state.Reclassify(r);
+        madeStatic.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, width, height);
@@ -100,6 +105,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var vh = Math.Min((int)MathF.Round(Mathf.Clamp01(camera.ViewHeight) * height), height - vy);
         if (vw <= 0 || vh <= 0) return;
         var m = CameraMatrices.For(camera, vw / (float)vh, camera.Orthographic ? Vector3.Zero : ShakeOffset);
+        view = m;
+        viewOrthographic = camera.Orthographic;
         var frustum = new Frustum(m.ViewProjection);
         var range = ViewRangeOf(state, camera, m);
 
@@ -120,12 +127,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         moving.Begin(new MeshStaging.Viewer(m.Position, m.Forward, camera.Orthographic));
         shadows.Begin();
         var castShadows = QualitySettings.Shadows && !camera.Orthographic;
-        var renderers = Naive ? state.Renderers : movingRenderers;
+        var renderers = Naive ? state.Renderers : state.MovingRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null || r.Mesh.VertexCount == 0) continue;
-            if (!Naive && r.GameObject.IsStatic) continue;
+            // Drawn as moving this frame still, so it does not blink while the batch takes it in.
+            if (!Naive && r.GameObject.IsStatic && !madeStatic.Contains(r)) madeStatic.Add(r);
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
             Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var bmin, out var bmax);
@@ -236,7 +244,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(0);
-        foreach (var part in meshes.Get(mesh)) Draw(part, r.Material!, false, inWorldSpace: false, world, pointLit);
+        var material = r.Material!;
+        var parts = meshes.Get(mesh);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (part.Facing is { } facing && !Naive && !mirrored && !material.IsTransparent) DrawModelFacing(part, facing, material, world, pointLit);
+            else Draw(part, material, false, inWorldSpace: false, world, pointLit);
+        }
         if (mirrored) Rlgl.SetCullFace(1);
     }
 
@@ -256,20 +271,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var look = chunk.Look;
         var program = shader.For(look.MainTexture is not null, pointLit, opaque: true, inWorldSpace: true);
+        BeginParts(program, look, new Vector4(1f, 1f, 1f, look.Color.a), m.ViewProjection);
+        DrawParts(chunk.Gpu, facing, cellSeen, m.Position, m.Forward, orthographic);
+    }
+
+    /// <summary>
+    /// A big opaque mesh moved by its model matrix, drawn in parts like merged scenery: which way its triangles
+    /// face is known in the mesh's own space, so the eye is taken there, and the sides turned from it are not sent.
+    /// </summary>
+    private void DrawModelFacing(GpuMesh gpu, FacingBins facing, EngineMaterial material, in Matrix4x4 world, bool pointLit)
+    {
+        Matrix4x4.Invert(world, out var toModel);
+        var eye = Vector3.Transform(view.Position, toModel);
+        var forward = Vector3.TransformNormal(view.Forward, toModel);
+        Span<bool> cellSeen = stackalloc bool[FacingBins.Cells];
+        cellSeen.Fill(true);
+        var program = shader.For(material.MainTexture is not null, pointLit, opaque: true, inWorldSpace: false);
+        var c = material.Color;
+        BeginParts(program, material, new Vector4(c.r, c.g, c.b, c.a), world * view.ViewProjection);
+        Rlgl.SetUniformMatrix(program.ModelLocation, CameraMatrices.ToRaylib(world));
+        // Raylib's normal matrix, the transposed inverse of its (transposed) model matrix: the inverse itself here.
+        Rlgl.SetUniformMatrix(program.NormalLocation, toModel);
+        DrawParts(gpu, facing, cellSeen, eye, forward, viewOrthographic);
+    }
+
+    private void BeginParts(LitProgram program, EngineMaterial look, Vector4 colour, in Matrix4x4 mvp)
+    {
         program.SetLook(look.Unlit, look.Emission);
         var texture = look.MainTexture is null ? white : textures.Get(look.MainTexture);
-        var colour = new Vector4(1f, 1f, 1f, look.Color.a);
         Rlgl.EnableShader(program.Shader.Id);
-        Rlgl.SetUniformMatrix(program.MvpLocation, CameraMatrices.ToRaylib(m.ViewProjection));
+        Rlgl.SetUniformMatrix(program.MvpLocation, CameraMatrices.ToRaylib(mvp));
         Rlgl.SetUniform(program.DiffuseLocation, &colour, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture.Id);
-        Rlgl.EnableVertexArray(chunk.Gpu.Mesh.VaoId);
+    }
+
+    /// <summary>The parts of a facing-sorted mesh that may face the eye and lie in a seen cell, then the shader and texture of <see cref="BeginParts"/> let go.</summary>
+    private void DrawParts(GpuMesh gpu, FacingBins facing, ReadOnlySpan<bool> cellSeen, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
         // Parts lie in index order, so the drawn ones next to each other (empty ones between included) go out as one range.
         int start = 0, count = 0;
         for (var bin = 0; bin <= FacingBins.Other; bin++)
         {
-            var faces = facing.MayFace(bin, m.Position, m.Forward, orthographic);
+            var faces = facing.MayFace(bin, eye, forward, orthographic);
             for (var c = 0; c < FacingBins.Cells; c++)
             {
                 var part = bin * FacingBins.Cells + c;

@@ -7,9 +7,10 @@ namespace Railyard.Desktop.Rendering;
 /// Static scenery merged into a few large meshes, so the number of draw calls stays small whatever the
 /// number of static objects. Renderers are grouped by look and layer and by a coarse grid cell (so
 /// frustum culling and draw distance still cut whole areas), and split where a draw's 16-bit indices end.
-/// Scenery with a far look is merged twice, near and far, and one of the two is drawn (see <see cref="ChunkDetail"/>).
-/// The batch notices when it is out of date: a static renderer came or went, moved, changed mesh, or an
-/// opaque material whose colour is baked into the vertices changed.
+/// Scenery with coarser looks by distance is merged once per look, and one of them is drawn (see <see cref="ChunkDetail"/>).
+/// The batch is rebuilt when the render state says something it was built from changed (see
+/// <see cref="RenderState.StaticVersion"/>): a static renderer came or went, moved, changed mesh or look, or a
+/// mesh or material it draws with was edited.
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
@@ -21,21 +22,18 @@ internal sealed class StaticBatch : IDisposable
     public const float DetailSize = 3f;
 
     private readonly List<StaticChunk> chunks = new();
-    private readonly List<(Material material, Color color, Texture2D? texture, bool unlit, Color emission)> bakedLooks = new();
     private readonly MeshStaging staging = new();
-    private Signature built = new(-1, -1, 0, 0);
+    private readonly List<MeshRenderer> flipped = new();
+    private Built built;
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
     public int ObjectCount { get; private set; }
     public int Rebuilds { get; private set; }
 
-    /// <summary>
-    /// What the merged geometry depends on: which static renderers there are (count and identities) and their
-    /// transform and mesh versions. Dynamic renderers coming and going (blinking boards, lamps) change none of it.
-    /// </summary>
-    private readonly record struct Signature(int Count, long Identities, long TransformVersions, long MeshVersions);
+    /// <summary>What the merged geometry was built from: the render state and its static versions then.</summary>
+    private readonly record struct Built(RenderState? State, int Version, int AssetVersion);
 
-    private readonly record struct GroupKey(Texture2D? Texture, bool Unlit, Color Emission, Material? TransparentMaterial, int Layer, bool Detail, int CellX, int CellZ, float FarDistance);
+    private readonly record struct GroupKey(Texture2D? Texture, bool Unlit, Color Emission, Material? TransparentMaterial, int Layer, bool Detail, int CellX, int CellZ, float FarDistance, float FarthestDistance);
 
     private sealed class Group
     {
@@ -46,49 +44,27 @@ internal sealed class StaticBatch : IDisposable
     public static bool IsStatic(MeshRenderer r) => r.GameObject.IsStatic && r.Mesh is not null && r.Material is not null;
 
     /// <summary>
-    /// Rebuilds when the static set differs from what was merged; true when it did. The same pass lists the
-    /// renderers on objects that are not static into <paramref name="moving"/>, so that drawing need not walk
-    /// the static ones again.
+    /// Rebuilds when something the merged geometry depends on changed since it was built (the render state
+    /// counts every such change, so a frame where nothing changed costs nothing here); true when it did.
     /// </summary>
-    public bool Update(RenderState state, List<MeshRenderer> moving)
+    public bool Update(RenderState state)
     {
-        var sig = Measure(state, moving);
-        if (sig == built && !LooksChanged()) return false;
-        Rebuild(state.Renderers);
-        built = sig;
+        if (built == new Built(state, state.StaticVersion, RenderState.StaticAssetVersion)) return false;
+        Rebuild(state);
+        built = new Built(state, state.StaticVersion, RenderState.StaticAssetVersion);
         return true;
     }
 
-    private static Signature Measure(RenderState state, List<MeshRenderer> moving)
-    {
-        moving.Clear();
-        var count = 0;
-        long ids = 0, tv = 0, mv = 0;
-        var list = state.Renderers;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            if (!r.GameObject.IsStatic) moving.Add(r);
-            if (!IsStatic(r)) continue;
-            count++;
-            ids += System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r) * 2654435761L;
-            tv += r.Transform.Version;
-            mv += r.Mesh!.Version + 31L * (r.Material!.IsTransparent ? 1 : 0) + 17L * (r.FarMesh?.Version ?? -1);
-        }
-        return new Signature(count, ids, tv, mv);
-    }
-
-    private bool LooksChanged()
-    {
-        foreach (var (m, color, texture, unlit, emission) in bakedLooks)
-            if (m.Color != color || m.MainTexture != texture || m.Unlit != unlit || m.Emission != emission) return true;
-        return false;
-    }
-
-    private void Rebuild(IReadOnlyList<MeshRenderer> renderers)
+    private void Rebuild(RenderState state)
     {
         Clear();
         Rebuilds++;
+        // An object made moving after its renderer was enabled is drawn as moving from now on.
+        var renderers = state.StaticRenderers;
+        flipped.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+            if (!renderers[i].GameObject.IsStatic) flipped.Add(renderers[i]);
+        foreach (var r in flipped) state.Reclassify(r);
         // Each renderer with its world bounds: scenery merged in world space sits on an object at the origin, so
         // where it is comes from its bounds, not its object's position.
         var statics = new List<(MeshRenderer r, Vector3 bmin, Vector3 bmax)>();
@@ -115,7 +91,6 @@ internal sealed class StaticBatch : IDisposable
         var cellsPerSide = Math.Clamp((int)MathF.Sqrt(TargetChunks / (float)looks.Count), 1, MaxCellsPerSide);
         var cell = MathF.Max(MinCellSize, MathF.Max(max.X - min.X, max.Z - min.Z) / cellsPerSide + 0.01f);
         var groups = new Dictionary<GroupKey, Group>();
-        var seenLooks = new HashSet<Material>(ReferenceEqualityComparer.Instance);
         foreach (var (r, bmin, bmax) in statics)
         {
             var m = r.Material!;
@@ -123,46 +98,50 @@ internal sealed class StaticBatch : IDisposable
             var p = (bmin + bmax) * 0.5f;
             // Scenery with a far look is grouped finer, about as wide as its far distance: a group takes its far
             // look only once the eye is that far from all of it, so a coarse group would hardly ever take it.
-            var groupCell = r.FarMesh is null ? cell : MathF.Max(MinCellSize, MathF.Min(cell, r.FarDistance));
-            var lastCell = r.FarMesh is null ? cellsPerSide - 1 : int.MaxValue;
+            var lookCount = r.LookCount;
+            var groupCell = lookCount == 1 ? cell : MathF.Max(MinCellSize, MathF.Min(cell, r.FarDistance));
+            var lastCell = lookCount == 1 ? cellsPerSide - 1 : int.MaxValue;
             var cx = Math.Min((int)((p.X - min.X) / groupCell), lastCell);
             var cz = Math.Min((int)((p.Z - min.Z) / groupCell), lastCell);
             // Things wider than a cell (a ground, a long wall) are grouped apart: merged in, they would stretch
             // their cell's bounds so that it is never culled, and send their far corners through the driver's
             // clipping along with every triangle near them. Not those with a far look: grouped together, all of
             // them would keep their near look as long as the eye is near any one.
-            if (r.FarMesh is null && (bmax.X - bmin.X > groupCell || bmax.Z - bmin.Z > groupCell)) cx = cz = -1;
+            if (lookCount == 1 && (bmax.X - bmin.X > groupCell || bmax.Z - bmin.Z > groupCell)) cx = cz = -1;
             var transparent = m.IsTransparent;
-            var farDistance = r.FarMesh is null ? float.PositiveInfinity : r.FarDistance;
-            var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz, farDistance);
+            var farDistance = lookCount > 1 ? r.LookFrom(1) : float.PositiveInfinity;
+            var farthestDistance = lookCount > 2 ? r.LookFrom(2) : float.PositiveInfinity;
+            var key = new GroupKey(m.MainTexture, m.Unlit, m.Emission, transparent ? m : null, r.GameObject.Layer, detail, cx, cz, farDistance, farthestDistance);
             if (!groups.TryGetValue(key, out var group)) groups[key] = group = new Group();
             group.Renderers.Add(r);
             group.Min = Vector3.Min(group.Min, bmin);
             group.Max = Vector3.Max(group.Max, bmax);
-            if (!transparent && seenLooks.Add(m)) bakedLooks.Add((m, m.Color, m.MainTexture, m.Unlit, m.Emission));
         }
 
         foreach (var (key, group) in groups)
         {
             if (float.IsPositiveInfinity(key.FarDistance))
             {
-                Merge(key, group, farLook: false, ChunkDetail.Always);
+                Merge(key, group, 0, ChunkDetail.Always);
                 continue;
             }
-            Merge(key, group, farLook: false, new ChunkDetail(false, key.FarDistance, group.Min, group.Max));
-            Merge(key, group, farLook: true, new ChunkDetail(true, key.FarDistance, group.Min, group.Max));
+            // Each look between where it takes over and where the next one does.
+            Merge(key, group, 0, new ChunkDetail(float.NegativeInfinity, key.FarDistance, group.Min, group.Max));
+            Merge(key, group, 1, new ChunkDetail(key.FarDistance, key.FarthestDistance, group.Min, group.Max));
+            if (!float.IsPositiveInfinity(key.FarthestDistance))
+                Merge(key, group, 2, new ChunkDetail(key.FarthestDistance, float.PositiveInfinity, group.Min, group.Max));
         }
     }
 
-    /// <summary>One look of a group (near or far) into as many chunks as its 16-bit indices need.</summary>
-    private void Merge(GroupKey key, Group group, bool farLook, ChunkDetail detail)
+    /// <summary>One look of a group (0 the nearest) into as many chunks as its 16-bit indices need.</summary>
+    private void Merge(GroupKey key, Group group, int level, ChunkDetail detail)
     {
         var look = key.TransparentMaterial ?? group.Renderers[0].Material!;
         var baked = key.TransparentMaterial is null;
         staging.Clear();
         foreach (var r in group.Renderers)
         {
-            var mesh = farLook ? r.FarMesh ?? r.Mesh! : r.Mesh!;
+            var mesh = r.Look(level) ?? r.Mesh!;
             var world = r.Transform.LocalToWorldMatrix;
             var tint = baked ? r.Material!.Color.WithAlpha(1f) : Color.White;
             var next = 0;
@@ -189,7 +168,6 @@ internal sealed class StaticBatch : IDisposable
     {
         foreach (var c in chunks) c.Dispose();
         chunks.Clear();
-        bakedLooks.Clear();
         ObjectCount = 0;
     }
 
@@ -197,7 +175,7 @@ internal sealed class StaticBatch : IDisposable
     public void Reset()
     {
         Clear();
-        built = new Signature(-1, -1, 0, 0);
+        built = default;
     }
 
     public void Dispose() => Clear();

@@ -11,12 +11,39 @@ public sealed class Material : Asset
         Color = color;
     }
 
-    public Color Color { get; set; } = Color.White;
-    public Texture2D? MainTexture { get; set; }
-    /// <summary>Light and fog do not apply (sky domes, glowing lamps, 3D labels).</summary>
-    public bool Unlit { get; set; }
-    /// <summary>Light given off regardless of the sun (lamps at night).</summary>
-    public Color Emission { get; set; } = Color.Black;
+    private Color color = Color.White;
+    private Texture2D? mainTexture;
+    private bool unlit;
+    private Color emission = Color.Black;
 
-    public bool IsTransparent => Color.a < 0.999f;
+    /// <summary>Enabled static renderers drawing with this material: a change that merged scenery bakes in then tells the render state.</summary>
+    [NonSerialized] internal int staticUsers;
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            // Merged scenery keeps see-through materials live (it fades with them); only opaque colours are baked.
+            var baked = !IsTransparent || value.a >= TransparentBelow;
+            color = value;
+            if (baked) Changed();
+        }
+    }
+
+    public Texture2D? MainTexture { get => mainTexture; set { if (mainTexture == value) return; mainTexture = value; Changed(); } }
+    /// <summary>Light and fog do not apply (sky domes, glowing lamps, 3D labels).</summary>
+    public bool Unlit { get => unlit; set { if (unlit == value) return; unlit = value; Changed(); } }
+    /// <summary>Light given off regardless of the sun (lamps at night).</summary>
+    public Color Emission { get => emission; set { if (emission == value) return; emission = value; Changed(); } }
+
+    private const float TransparentBelow = 0.999f;
+
+    public bool IsTransparent => color.a < TransparentBelow;
+
+    private void Changed()
+    {
+        if (staticUsers > 0) RenderState.NoteStaticAssetChanged();
+    }
 }

@@ -302,11 +302,15 @@ public sealed class Transform : Component
     [NonSerialized] internal PhysicsWorld? physics;
     [NonSerialized] internal int movedAtStep = -1;
 
+    /// <summary>Enabled static renderers on this object: when it moves, the render state learns that merged scenery is stale.</summary>
+    [NonSerialized] internal int staticRenderers;
+
     private void MarkDirty()
     {
         Version++;
         worldDirty = true;
         if (colliderCount > 0) NoteMovedColliders();
+        if (staticRenderers > 0) GameObject.World.Rendering.NoteStaticChanged();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
@@ -323,6 +327,7 @@ public sealed class Transform : Component
         Version++;
         worldDirty = true;
         if (colliderCount > 0) NoteMovedColliders();
+        if (staticRenderers > 0) GameObject.World.Rendering.NoteStaticChanged();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 

@@ -18,7 +18,7 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadIntoTheOptions()
     {
         var (code, o, _, _) = Invoke("--fullscreen", "--size", "1600x900", "--data-dir", "/tmp/x", "--mute", "--scene", "Level1",
-            "--screenshot", "shot.png", "--after", "2.5", "--seconds", "3", "--naive", "--quality", "1");
+            "--screenshot", "shot.png", "--after", "2.5", "--warmup", "8", "--seconds", "3", "--naive", "--quality", "1");
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.True(o.Fullscreen && o.Mute && o.Naive);
@@ -28,6 +28,7 @@ public sealed class CommandLineTests
         Assert.Equal("shot.png", o.Screenshot);
         Assert.Equal(2.5f, o.After);
         Assert.Equal(3f, o.RunSeconds);
+        Assert.Equal(8f, o.WarmUpSeconds);
         Assert.Equal(1, o.Quality);
     }
 
@@ -38,6 +39,7 @@ public sealed class CommandLineTests
         Assert.Equal((1280, 720), (o!.Width, o.Height));
         Assert.Null(o.FirstScene);
         Assert.Equal(10f, o.RunSeconds);
+        Assert.Equal(1f, o.WarmUpSeconds);
         Assert.Equal("BenchStatic", Invoke("--bench", "BenchStatic", "--scene", "Level1").options!.FirstScene);
     }
 
@@ -47,6 +49,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "100x100")]
     [InlineData("--after", "-1")]
     [InlineData("--seconds", "0")]
+    [InlineData("--warmup", "-1")]
     [InlineData("--quality", "6")]
     [InlineData("--frobnicate", "1")]
     public void BadValuesAreRefusedWithAMessageAndExitCodeOne(string option, string value)
@@ -63,7 +66,7 @@ public sealed class CommandLineTests
         var (code, o, output, _) = Invoke("--help");
         Assert.Equal(0, code);
         Assert.Null(o);
-        foreach (var name in new[] { "--fullscreen", "--size", "--data-dir", "--mute", "--scene", "--screenshot", "--after", "--bench", "--seconds", "--headless", "--naive", "--compare", "--quality" })
+        foreach (var name in new[] { "--fullscreen", "--size", "--data-dir", "--mute", "--scene", "--screenshot", "--after", "--bench", "--warmup", "--seconds", "--headless", "--naive", "--compare", "--quality" })
             Assert.Contains(name, output);
     }
 }

@@ -111,6 +111,49 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         Assert.True(differing < 0.002, $"{differing:P2} of the pixels differ between merged and naive drawing");
     }
 
+    /// <summary>
+    /// A mesh too big to gather with the small moving ones is drawn by its model matrix in parts, without the
+    /// sides turned from the camera: it must look as when drawn whole, turned, scaled and seen from any side.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(0f, 6f, -14f, 30f)]
+    [InlineData(9f, -3f, 8f, 200f)]
+    [InlineData(-12f, 2f, 3f, 115f)]
+    public void ABigMovingMeshLooksAsDrawnWholeWithoutItsSidesTurnedAway(float eyeX, float eyeY, float eyeZ, float yaw)
+    {
+        window.SkipWithoutDisplay();
+        void Build()
+        {
+            FixtureScenes.AddCamera(new Vector3(eyeX, eyeY, eyeZ), Vector3.Zero);
+            FixtureScenes.AddSun(new Vector3(45f, 30f, 0f));
+            var r = FixtureScenes.AddBox(Blocks(), new Material("Block", new Color(0.8f, 0.5f, 0.3f)), Vector3.Zero, new Vector3(1.2f, 0.8f, 1f), false);
+            r.Transform.Rotation = VectorMath.Euler(10f, yaw, 0f);
+        }
+        var parts = window.Render(Build);
+        var whole = window.Render(Build, naive: true);
+        Assert.True(parts.Triangles < whole.Triangles * 0.7, $"{parts.Triangles} of {whole.Triangles} triangles were sent");
+        var differing = parts.DifferentShare(whole, 6);
+        Assert.True(differing < 0.002, $"{differing:P2} of the pixels differ from the mesh drawn whole");
+    }
+
+    /// <summary>Forty boxes of different sizes in one mesh, more vertices than the moving batch gathers.</summary>
+    private static Mesh Blocks()
+    {
+        var box = FixtureMeshes.Box();
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            var at = new Vector3(i % 5 * 1.5f - 3f, i / 20 * 1.5f, i / 5 % 4 * 1.5f - 2f);
+            var size = new Vector3(1f, 0.5f + i % 3 * 0.4f, 1f);
+            foreach (var t in box.Triangles) triangles.Add(vertices.Count + t);
+            foreach (var v in box.Vertices) vertices.Add(at + v * size);
+        }
+        var mesh = new Mesh { Name = "Blocks", Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
+        mesh.MarkChanged();
+        return mesh;
+    }
+
     [SkippableFact]
     public void SceneryBehindTheEyeIsCulledThoughAGroundReachesUnderIt()
     {
@@ -141,6 +184,54 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
             FixtureScenes.AddBox(FixtureMeshes.Box(), m, Vector3.Zero, new Vector3(2f), true);
         }, frames: 2, between: () => m!.Color = Color.Green);
         Assert.True(Frame.Near(frame.Centre, 0, 255, 0), $"centre is {Frame.Describe(frame.Centre)} after the material turned green");
+    }
+
+    /// <summary>Merged scenery follows every change to what it was merged from, though nothing looks at each renderer each frame.</summary>
+    [SkippableTheory]
+    [InlineData("moved", 0, 0, 0)]
+    [InlineData("parent moved", 0, 0, 0)]
+    [InlineData("mesh edited", 0, 255, 0)]
+    [InlineData("mesh swapped", 0, 255, 0)]
+    [InlineData("disabled", 0, 0, 0)]
+    [InlineData("moved while disabled, re-enabled", 0, 0, 0)]
+    [InlineData("re-enabled after a recolour", 128, 0, 0)]
+    public void MergedSceneryFollowsChangesToWhatItWasMergedFrom(string change, int red, int green, int blue)
+    {
+        window.SkipWithoutDisplay();
+        MeshRenderer? r = null;
+        var frame = window.Render(() =>
+        {
+            BlackStage();
+            var parent = new GameObject("Parent") { IsStatic = true };
+            r = FixtureScenes.AddBox(Coloured(Color.Red), Unlit(1, 1, 1), Vector3.Zero, new Vector3(2f), true);
+            r.Transform.SetParent(parent.Transform);
+        }, frames: 2, between: () =>
+        {
+            var aside = new Vector3(20f, 0f, 0f);
+            switch (change)
+            {
+                case "moved": r!.Transform.Position = aside; break;
+                case "parent moved": r!.Transform.Parent!.Position = aside; break;
+                case "mesh edited":
+                    r!.Mesh!.Colors = Enumerable.Repeat(Color.Green, r.Mesh.Vertices.Length).ToArray();
+                    r.Mesh.MarkChanged();
+                    break;
+                case "mesh swapped": r!.Mesh = Coloured(Color.Green); break;
+                case "disabled": r!.Enabled = false; break;
+                case "moved while disabled, re-enabled":
+                    r!.Enabled = false;
+                    r.Transform.Position = aside;
+                    r.Enabled = true;
+                    break;
+                case "re-enabled after a recolour":
+                    r!.Enabled = false;
+                    r.Material!.Color = new Color(0.5f, 0.5f, 0.5f);
+                    r.Enabled = true;
+                    break;
+            }
+        });
+        var c = frame.Centre;
+        Assert.True(Frame.Near(c, red, green, blue), $"after \"{change}\" the centre is {Frame.Describe(c)}");
     }
 
     [SkippableFact]
@@ -300,6 +391,29 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
         var c = frame.Centre;
         Assert.True(far ? Frame.Near(c, 0, 0, 255) : Frame.Near(c, 255, 0, 0), $"{(isStatic ? "static" : "moving")} box seen from {distance} is {Frame.Describe(c)}");
 
+    }
+
+    [SkippableTheory]
+    [InlineData(true, 10f, 255, 0, 0)]
+    [InlineData(true, 40f, 0, 0, 255)]
+    [InlineData(true, 80f, 0, 255, 0)]
+    [InlineData(false, 10f, 255, 0, 0)]
+    [InlineData(false, 40f, 0, 0, 255)]
+    [InlineData(false, 80f, 0, 255, 0)]
+    public void EachLookIsDrawnFromItsDistanceToTheNextOnes(bool isStatic, float distance, int red, int green, int blue)
+    {
+        window.SkipWithoutDisplay();
+        var frame = window.Render(() =>
+        {
+            var cam = BlackStage();
+            cam.Transform.Position = new Vector3(0, 0, -distance);
+            var r = FixtureScenes.AddBox(Coloured(Color.Red), Unlit(1, 1, 1), Vector3.Zero, new Vector3(6f), isStatic);
+            r.FarMesh = Coloured(Color.Blue);
+            r.FarDistance = 20f;
+            r.FarthestMesh = Coloured(Color.Green);
+            r.FarthestDistance = 60f;
+        });
+        Assert.True(Frame.Near(frame.Centre, red, green, blue), $"{(isStatic ? "static" : "moving")} box seen from {distance} is {Frame.Describe(frame.Centre)}");
     }
 
     [SkippableFact]

@@ -16,16 +16,29 @@ public static class Trees
         return builder.Build($"Tree {kind}");
     }
 
-    public static void Add(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0) => Add(builder, kind, at, seed, far: false);
+    public static void Add(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0) => Add(builder, kind, at, seed, sides: 0);
 
     /// <summary>
     /// The same tree (size, lean and shade of the same seed) as seen from afar: its crown one coarse solid and
     /// its trunk three-sided, a sixth of the faces or fewer.
     /// </summary>
-    public static void AddFar(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0) => Add(builder, kind, at, seed, far: true);
+    public static void AddFar(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0) => Add(builder, kind, at, seed, sides: FarSides);
 
-    private static void Add(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed, bool far)
+    /// <summary>
+    /// The same tree from farther still (past <see cref="FarthestDistance"/>): the far look with a three-sided
+    /// crown, widened so that it covers as much on average as the far look's, which it replaces.
+    /// </summary>
+    public static void AddFarthest(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed = 0) => Add(builder, kind, at, seed, sides: 3);
+
+    /// <summary>Past this distance a tree's crown is some twenty pixels wide and fogged, and three sides shade it as well as five.</summary>
+    public const float FarthestDistance = 120f;
+
+    /// <summary>Sides round the far look's crown (its cone and its ball).</summary>
+    private const int FarSides = 6;
+
+    private static void Add(MeshBuilder builder, TreeKind kind, Matrix4x4 at, int seed, int sides)
     {
+        var far = sides > 0;
         ArgumentNullException.ThrowIfNull(builder);
         var random = new ArtRandom(seed * 31 + (int)kind);
         var scale = random.Range(0.85f, 1.2f);
@@ -34,11 +47,11 @@ public static class Trees
         var shade = random.Range(0.88f, 1.08f);
         switch (kind)
         {
-            case TreeKind.Conifer when far: FarConifer(builder, place, Palette.Shade(Palette.Conifer, shade)); break;
+            case TreeKind.Conifer when far: FarConifer(builder, place, Palette.Shade(Palette.Conifer, shade), sides); break;
             case TreeKind.Conifer: Conifer(builder, place, Palette.Shade(Palette.Conifer, shade)); break;
-            case TreeKind.Round when far: FarRound(builder, place, Palette.Shade(Palette.Foliage, shade)); break;
+            case TreeKind.Round when far: FarRound(builder, place, Palette.Shade(Palette.Foliage, shade), sides); break;
             case TreeKind.Round: Round(builder, place, ref random, Palette.Shade(Palette.Foliage, shade)); break;
-            case TreeKind.Poplar when far: FarPoplar(builder, place, Palette.Shade(Palette.FoliageLight, shade * 0.9f)); break;
+            case TreeKind.Poplar when far: FarPoplar(builder, place, Palette.Shade(Palette.FoliageLight, shade * 0.9f), sides); break;
             case TreeKind.Poplar: Poplar(builder, place, Palette.Shade(Palette.FoliageLight, shade * 0.9f)); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown tree kind");
         }
@@ -49,24 +62,38 @@ public static class Trees
     private static void FarTrunk(MeshBuilder builder, Matrix4x4 at, float height, float width) =>
         builder.AddFrustum(MeshBuilder.At(new Vector3(0, height * 0.5f, 0), new Vector3(width, height, width)) * at, Palette.Bark, 0.8f, 3, caps: false);
 
-    private static void FarConifer(MeshBuilder builder, Matrix4x4 at, Color needles)
+    private static void FarConifer(MeshBuilder builder, Matrix4x4 at, Color needles, int sides)
     {
         FarTrunk(builder, at, 1.2f, 0.35f);
         // One cone from the lowest tier's skirt to the top tier's tip.
-        builder.AddFrustum(MeshBuilder.At(new Vector3(0, 1.0f + 2.25f, 0), new Vector3(2.8f, 4.5f, 2.8f)) * at, Palette.Shade(needles, 1.04f), 0f, 6, caps: false);
+        var width = 2.8f * Widening(FarSides, sides);
+        builder.AddFrustum(MeshBuilder.At(new Vector3(0, 1.0f + 2.25f, 0), new Vector3(width, 4.5f, width)) * at, Palette.Shade(needles, 1.04f), 0f, sides, caps: false);
     }
 
-    private static void FarRound(MeshBuilder builder, Matrix4x4 at, Color leaves)
+    // The far ball has five sides (and three rings); the farthest keeps its rings, so its outline from the side stays.
+    private static void FarRound(MeshBuilder builder, Matrix4x4 at, Color leaves, int sides)
     {
         FarTrunk(builder, at, 2.2f, 0.5f);
-        builder.AddSphere(MeshBuilder.At(new Vector3(0, 3.3f, 0), new Vector3(3.6f, 3.0f, 3.6f)) * at, leaves, 5, 3);
+        var segments = Math.Min(sides, 5);
+        var width = 3.6f * Widening(5, segments);
+        builder.AddSphere(MeshBuilder.At(new Vector3(0, 3.3f, 0), new Vector3(width, 3.0f, width)) * at, leaves, segments, 3);
     }
 
-    private static void FarPoplar(MeshBuilder builder, Matrix4x4 at, Color leaves)
+    private static void FarPoplar(MeshBuilder builder, Matrix4x4 at, Color leaves, int sides)
     {
         FarTrunk(builder, at, 1.4f, 0.3f);
-        builder.AddSphere(MeshBuilder.At(new Vector3(0, 4.0f, 0), new Vector3(1.6f, 5.6f, 1.6f)) * at, leaves, 5, 3);
+        var segments = Math.Min(sides, 5);
+        var width = 1.6f * Widening(5, segments);
+        builder.AddSphere(MeshBuilder.At(new Vector3(0, 4.0f, 0), new Vector3(width, 5.6f, width)) * at, leaves, segments, 3);
     }
+
+    /// <summary>
+    /// How much wider a crown of <paramref name="sides"/> sides is made to cover on average, seen from all round,
+    /// as much as one of <paramref name="reference"/> sides: a polygon's mean width is its perimeter over pi.
+    /// </summary>
+    private static float Widening(int reference, int sides) => MeanWidth(reference) / MeanWidth(sides);
+
+    private static float MeanWidth(int sides) => sides * MathF.Sin(MathF.PI / sides);
 
     // A trunk's ends are never seen: its foot stands in the ground and its top inside the crown.
     private static void Trunk(MeshBuilder builder, Matrix4x4 at, float topScale) =>

@@ -7,7 +7,7 @@ namespace Railyard.Driving.Levels;
 /// <summary>
 /// The static scenery of one patch of a level, merged into one mesh: what looks the same from any distance,
 /// and detail such as trees and buildings that also gets a far look, so that from afar the patch draws with a fraction of
-/// its faces.
+/// its faces; trees get a farthest look too.
 /// </summary>
 internal sealed class SceneryPatch(float farDistance = SceneryPatch.TreesFarDistance)
 {
@@ -21,12 +21,17 @@ internal sealed class SceneryPatch(float farDistance = SceneryPatch.TreesFarDist
     public MeshBuilder Near { get; } = new();
     public MeshBuilder Far { get; } = new();
 
+    /// <summary>Trees have a farthest look as well; the rest of the far detail is the same in it.</summary>
+    private readonly MeshBuilder farTrees = new();
+    private readonly MeshBuilder farthestTrees = new();
+
     public int VertexCount => Shared.VertexCount + Near.VertexCount;
 
     public void AddTree(TreeKind kind, Matrix4x4 at, int seed)
     {
         Trees.Add(Near, kind, at, seed);
-        Trees.AddFar(Far, kind, at, seed);
+        Trees.AddFar(farTrees, kind, at, seed);
+        Trees.AddFarthest(farthestTrees, kind, at, seed);
     }
 
     /// <summary>The patch as one static object under <paramref name="parent"/>, or nothing when it is empty.</summary>
@@ -40,16 +45,22 @@ internal sealed class SceneryPatch(float farDistance = SceneryPatch.TreesFarDist
         r.Material = material;
         r.CastShadows = false;
         if (Near.VertexCount == 0) return go;
-        r.FarMesh = Merge(Far, name + " far");
+        r.FarMesh = Merge(Far, farTrees, name + " far");
         r.FarDistance = farDistance;
+        if (farthestTrees.VertexCount == 0) return go;
+        r.FarthestMesh = Merge(Far, farthestTrees, name + " farthest");
+        r.FarthestDistance = Trees.FarthestDistance;
         return go;
     }
 
-    private Mesh Merge(MeshBuilder detail, string name)
+    private Mesh Merge(MeshBuilder detail, string name) => Merge(detail, new MeshBuilder(), name);
+
+    private Mesh Merge(MeshBuilder detail, MeshBuilder trees, string name)
     {
         var b = new MeshBuilder();
         b.AddBuilder(Shared);
         b.AddBuilder(detail);
+        b.AddBuilder(trees);
         return b.Build(name);
     }
 }
