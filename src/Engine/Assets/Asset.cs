@@ -8,5 +8,8 @@ public abstract class Asset
 {
     public string Name { get; set; } = "";
 
+    /// <summary>Enabled static renderers drawing with this mesh or material: an edit then tells the render state (merged scenery is rebuilt).</summary>
+    [NonSerialized] internal int staticUsers;
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -16,9 +16,6 @@ public sealed class Material : Asset
     private bool unlit;
     private Color emission = Color.Black;
 
-    /// <summary>Enabled static renderers drawing with this material: a change that merged scenery bakes in then tells the render state.</summary>
-    [NonSerialized] internal int staticUsers;
-
     public Color Color
     {
         get => color;

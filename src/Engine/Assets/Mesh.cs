@@ -18,9 +18,6 @@ public sealed class Mesh : Asset
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads when it differs.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Enabled static renderers drawing this mesh: an edit then tells the render state (merged scenery is rebuilt).</summary>
-    [NonSerialized] internal int staticUsers;
-
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;

@@ -23,21 +23,7 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get => mesh; set => Swap(ref mesh, value); }
 
-    public Material? Material
-    {
-        get => material;
-        set
-        {
-            if (ReferenceEquals(material, value)) return;
-            if (trackedStatic)
-            {
-                if (material is not null) material.staticUsers--;
-                if (value is not null) value.staticUsers++;
-                GameObject.World.Rendering.NoteStaticChanged();
-            }
-            material = value;
-        }
-    }
+    public Material? Material { get => material; set => Swap(ref material, value); }
 
     /// <summary>A coarser look drawn instead of <see cref="Mesh"/> where the camera is farther than <see cref="FarDistance"/> from it. Null draws the mesh at every distance.</summary>
     public Mesh? FarMesh { get => farMesh; set => Swap(ref farMesh, value); }
@@ -66,7 +52,7 @@ public sealed class MeshRenderer : Behaviour
         return Look(look);
     }
 
-    private void Swap(ref Mesh? field, Mesh? value)
+    private void Swap<T>(ref T? field, T? value) where T : Asset
     {
         if (ReferenceEquals(field, value)) return;
         if (trackedStatic)
