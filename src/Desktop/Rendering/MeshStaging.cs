@@ -68,7 +68,7 @@ internal sealed class MeshStaging
         // Too big for what is left: copy triangle by triangle, sharing vertices within this buffer only.
         if (remap.Length < verts.Length) remap = new int[verts.Length];
         Array.Fill(remap, -1, 0, verts.Length);
-        var normalMatrix = NormalMatrix(world);
+        var normalMatrix = NormalMatrix(world, out _);
         var mirrored = world.GetDeterminant() < 0;
         var t = firstIndex;
         for (; t + 2 < tris.Length; t += 3)
@@ -94,8 +94,7 @@ internal sealed class MeshStaging
 
     private void AppendWhole(EngineMesh mesh, in Matrix4x4 world, EngineColor tint)
     {
-        Matrix4x4.Invert(world, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var normalMatrix = NormalMatrix(world, out var inverse);
         var mirrored = world.GetDeterminant() < 0;
         if (CullFrom is { } viewer)
         {
@@ -131,9 +130,10 @@ internal sealed class MeshStaging
         }
     }
 
-    private static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    /// <summary>The matrix that turns normals with <paramref name="world"/>, and the inverse it comes from.</summary>
+    private static Matrix4x4 NormalMatrix(in Matrix4x4 world, out Matrix4x4 inverse)
     {
-        Matrix4x4.Invert(world, out var inverse);
+        Matrix4x4.Invert(world, out inverse);
         return Matrix4x4.Transpose(inverse);
     }
 
