@@ -25,6 +25,8 @@ public static class GameSetup
     {
         // Packaged resources: the rail pieces, train cars and their running sound.
         Railyard.Content.Rail.RailResources.Install();
+        // Until the services layer starts its facade, every advert, reward and event goes to the null port.
+        Railyard.Services.GameServices.Install(Railyard.Services.NullGameServices.Instance);
         // Scenes that are not built yet stay in the list without a builder, so loading one is a clear error naming it.
         foreach (var name in BuildListNames) world.Scenes.Add(new SceneDefinition(name, SceneBuilderFor(name)));
         // Scenes outside the build list proper: backdrops and fixtures reached with --scene.
