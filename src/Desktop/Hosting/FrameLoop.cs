@@ -18,6 +18,7 @@ internal sealed class FrameLoop
         Renderer = renderer;
         renderer.Attach(world);
         world.Platform.VibrateRequested += rumble.Request;
+        world.Platform.ScreenshotRequested += name => namedScreenshot = name;
     }
 
     public FrameRenderer Renderer { get; }
@@ -47,12 +48,19 @@ internal sealed class FrameLoop
             var path = ScreenCapture.NewScreenshotPath(ScreenshotFolder, DateTime.Now);
             if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
         }
+        if (namedScreenshot is not null)
+        {
+            var path = Path.Combine(ScreenshotFolder, namedScreenshot);
+            namedScreenshot = null;
+            if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
+        }
         Raylib.EndDrawing();
         FrameDone?.Invoke();
         return ok;
     }
 
     private bool takeScreenshot;
+    private string? namedScreenshot;
 
     private string ScreenshotFolder => world.Paths.ScreenshotDirectory;
 
