@@ -10,10 +10,7 @@ namespace Railyard.Builder;
 /// </summary>
 public sealed class EditorGrid
 {
-    public const int SlotCount = 140;
-    /// <summary>Slots per row on screen and on the base track: slot n stands in column n % 14, row n / 14 (row 0 at the top, north).</summary>
-    public const int Columns = 14;
-    public const int Rows = SlotCount / Columns;
+    public const int SlotCount = TrackGrid.SlotCount;
     /// <summary>How many edits can be undone; older ones are forgotten.</summary>
     public const int HistoryLimit = 200;
 
@@ -45,8 +42,7 @@ public sealed class EditorGrid
 
     public static bool IsSlot(int slot) => slot is >= 0 and < SlotCount;
 
-    /// <summary>A car start (the part name holds "car"): a track holds at most one.</summary>
-    public static bool IsCarStart(string? part) => part is not null && part.Contains("car", StringComparison.Ordinal);
+    private static bool IsCarStart(string? part) => part is not null && TrackParts.IsCarStart(part);
 
     /// <summary>
     /// A tap on a slot: an empty slot takes the selected part (a car start first empties every other car
@@ -89,7 +85,7 @@ public sealed class EditorGrid
     }
 
     /// <summary>Replaces the whole layout (a loaded file, a pasted share code): one edit, undone in one step.</summary>
-    public bool SetAll(IReadOnlyList<(int Slot, string Part)> parts)
+    public bool SetAll(IEnumerable<SlotPart> parts)
     {
         Begin();
         Array.Clear(slots);
@@ -103,25 +99,13 @@ public sealed class EditorGrid
     public bool Redo() => Step(redo, undo);
 
     /// <summary>The occupied slots in slot order.</summary>
-    public List<(int Slot, string Part)> Parts()
+    public List<SlotPart> Parts()
     {
-        var list = new List<(int, string)>();
+        var list = new List<SlotPart>();
         for (var i = 0; i < SlotCount; i++)
-            if (slots[i] is { } part) list.Add((i, part));
+            if (slots[i] is { } part) list.Add(new SlotPart(i, part));
         return list;
     }
-
-    /// <summary>The lines of the track file: "base(" + slot + ")#" + part for every occupied slot, in slot order.</summary>
-    public List<string> ToLines()
-    {
-        var lines = new List<string>();
-        for (var i = 0; i < SlotCount; i++)
-            if (slots[i] is { } part) lines.Add(SlotName(i) + "#" + part);
-        return lines;
-    }
-
-    /// <summary>The name of a slot object, "base(" + n + ")".</summary>
-    public static string SlotName(int slot) => "base(" + slot.ToString(CultureInfo.InvariantCulture) + ")";
 
     /// <summary>The slot number of a name like "base(17)" (the text between the first "(" and the first ")"), or -1.</summary>
     public static int SlotOf(string? name)
@@ -132,10 +116,6 @@ public sealed class EditorGrid
         if (close < 0) return -1;
         return int.TryParse(name.AsSpan(open + 1, close - open - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && IsSlot(n) ? n : -1;
     }
-
-    public static int Column(int slot) => slot % Columns;
-
-    public static int Row(int slot) => slot / Columns;
 
     private void Begin() => pending = (string?[])slots.Clone();
 

@@ -51,7 +51,7 @@ public sealed class LayoutCheck
         var reached = new bool[EditorGrid.SlotCount];
         var queue = new Queue<int>();
         for (var slot = 0; slot < EditorGrid.SlotCount; slot++)
-            if (EditorParts.Find(grid[slot]) is { IsTrainStart: true })
+            if (grid[slot] is { } part && TrackParts.IsTrainStart(part))
             {
                 reached[slot] = true;
                 queue.Enqueue(slot);
@@ -66,14 +66,14 @@ public sealed class LayoutCheck
 
         var unreachable = new List<int>();
         for (var slot = 0; slot < EditorGrid.SlotCount; slot++)
-            if (!reached[slot] && EditorParts.Find(grid[slot]) is { IsSwitch: true }) unreachable.Add(slot);
+            if (!reached[slot] && grid[slot] is { } part && TrackParts.IsSwitch(part)) unreachable.Add(slot);
         return new LayoutCheck(deadEnds, unreachable);
     }
 
     /// <summary>The slot beyond a side, or -1 past the grid's border.</summary>
     public static int Neighbour(int slot, CellEdges side)
     {
-        int col = EditorGrid.Column(slot), row = EditorGrid.Row(slot);
+        int col = TrackGrid.Column(slot), row = TrackGrid.Row(slot);
         switch (side)
         {
             case CellEdges.North: row--; break;
@@ -82,8 +82,8 @@ public sealed class LayoutCheck
             case CellEdges.West: col--; break;
             default: return -1;
         }
-        if (col < 0 || col >= EditorGrid.Columns || row < 0 || row >= EditorGrid.Rows) return -1;
-        return row * EditorGrid.Columns + col;
+        if (col < 0 || col >= TrackGrid.Columns || row < 0 || row >= TrackGrid.Rows) return -1;
+        return TrackGrid.Slot(col, row);
     }
 
     public static CellEdges Opposite(CellEdges side) => side switch
@@ -95,7 +95,29 @@ public sealed class LayoutCheck
         _ => CellEdges.None,
     };
 
-    private static CellEdges RailsOf(EditorGrid grid, int slot) => EditorParts.Find(grid[slot])?.Rail ?? CellEdges.None;
+    private static CellEdges RailsOf(EditorGrid grid, int slot) =>
+        grid[slot] is { } name && TrackParts.Find(name) is { } part ? RailEdges(part) : CellEdges.None;
+
+    /// <summary>
+    /// The sides a part's rails leave by. Headings count 0 up, 1 right, 2 down, 3 left: a straight line runs
+    /// along its heading both ways, a curve is entered against its heading and turns, a switch has its points
+    /// behind its heading, runs on straight and diverges to the turning side.
+    /// </summary>
+    public static CellEdges RailEdges(TrackPart part)
+    {
+        var h = part.Heading;
+        var turn = part.TurnsRight ? h + 1 : h + 3;
+        return part.Kind switch
+        {
+            TrackPartKind.RailStraight or TrackPartKind.Station or TrackPartKind.TrainStart or TrackPartKind.LevelCrossing => Side(h) | Side(h + 2),
+            TrackPartKind.RailCurve => Side(h + 2) | Side(turn),
+            TrackPartKind.RailSwitch => Side(h + 2) | Side(h) | Side(turn),
+            TrackPartKind.RailCrossing => CellEdges.North | CellEdges.East | CellEdges.South | CellEdges.West,
+            _ => CellEdges.None,
+        };
+    }
+
+    private static CellEdges Side(int heading) => Sides[((heading % 4) + 4) % 4];
 
     private static bool Joins(EditorGrid grid, int slot, CellEdges side)
     {

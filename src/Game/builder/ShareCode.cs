@@ -4,8 +4,8 @@ namespace Railyard.Builder;
 
 /// <summary>
 /// A layout as a short text a player can paste into a chat and back into the editor: "RY1:" and, in
-/// URL-safe base64, one pair of bytes per occupied slot (slot number, palette number of the part) in slot
-/// order, closed by a two-byte checksum so that a mistyped or cut-off code is refused, not half-loaded.
+/// URL-safe base64, one pair of bytes per occupied slot (slot number, number of the part in the builder's part
+/// list, which only ever grows at its end) in slot order, closed by a two-byte checksum so that a mistyped or cut-off code is refused, not half-loaded.
 /// </summary>
 public static class ShareCode
 {
@@ -18,7 +18,7 @@ public static class ShareCode
         var bytes = new List<byte>(2 * EditorGrid.SlotCount + 2);
         for (var slot = 0; slot < EditorGrid.SlotCount; slot++)
         {
-            var index = EditorParts.IndexOf(grid[slot]);
+            var index = IndexOf(grid[slot]);
             // A part the palette does not know cannot be written; loading its file would leave the slot empty too.
             if (index < 0) continue;
             bytes.Add((byte)slot);
@@ -31,9 +31,9 @@ public static class ShareCode
     }
 
     /// <summary>Reads a code; on failure <paramref name="parts"/> is empty and <paramref name="error"/> says why.</summary>
-    public static bool TryDecode(string? code, out List<(int Slot, string Part)> parts, out string error)
+    public static bool TryDecode(string? code, out List<SlotPart> parts, out string error)
     {
-        parts = new List<(int, string)>();
+        parts = new List<SlotPart>();
         var text = code?.Trim() ?? "";
         if (text.Length > MaxLength) return Fail(parts, "it is too long", out error);
         if (!text.StartsWith(Prefix, StringComparison.Ordinal)) return Fail(parts, "it does not start with " + Prefix, out error);
@@ -50,15 +50,23 @@ public static class ShareCode
         {
             int slot = body[i], index = body[i + 1];
             if (slot >= EditorGrid.SlotCount || slot <= last) return Fail(parts, "its slots are out of order", out error);
-            if (index >= EditorParts.All.Length) return Fail(parts, "it names a part this editor does not have", out error);
-            parts.Add((slot, EditorParts.All[index].Name));
+            if (index >= TrackParts.All.Count) return Fail(parts, "it names a part this editor does not have", out error);
+            parts.Add(new SlotPart(slot, TrackParts.All[index].Name));
             last = slot;
         }
         error = "";
         return true;
     }
 
-    private static bool Fail(List<(int, string)> parts, string why, out string error)
+    private static int IndexOf(string? name)
+    {
+        if (name is null) return -1;
+        for (var i = 0; i < TrackParts.All.Count; i++)
+            if (TrackParts.All[i].Name == name) return i;
+        return -1;
+    }
+
+    private static bool Fail(List<SlotPart> parts, string why, out string error)
     {
         parts.Clear();
         error = why;
