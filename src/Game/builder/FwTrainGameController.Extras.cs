@@ -239,7 +239,7 @@ public sealed partial class FwTrainGameController
                     var sx = sprite.X + x * sprite.Width / ThumbnailCell;
                     var sy = sprite.Y + y * sprite.Height / ThumbnailCell;
                     var c = sprite.Texture.GetPixel(sx, sy);
-                    if (c.A > 0.05f) texture.SetPixel(x0 + x, y0 + y, c);
+                    if (c.a > 0.05f) texture.SetPixel(x0 + x, y0 + y, c);
                 }
         }
         texture.Apply();
