@@ -16,8 +16,6 @@ public static class TrackParts
     public const string BlockFolder = "RoadAndTrainPrefabs/";
     public const int MaxWagons = 3;
 
-    private static readonly string[] HeadingNames = ["Up", "Right", "Down", "Left"];
-
     /// <summary>Every part, in palette order.</summary>
     public static readonly IReadOnlyList<TrackPart> All = Make();
 
@@ -30,11 +28,12 @@ public static class TrackParts
     /// <summary>A switch part: "railSwich_" + the orientation digit 0 to 3 (2: points at the bottom, straight up, turning right).</summary>
     public static string SwitchName(int digit) => "railSwich_" + digit.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A train start heading <paramref name="heading"/> with <paramref name="wagons"/> wagons: "railStartUp_train@2@".</summary>
-    public static string TrainStartName(int heading, int wagons) =>
-        "railStart" + HeadingNames[heading] + "_train@" + wagons.ToString(CultureInfo.InvariantCulture) + "@";
+    /// <summary>A train start with <paramref name="wagons"/> wagons, running up the grid (V) or to the right (H): "railStartV_train@2@".</summary>
+    public static string TrainStartName(bool vertical, int wagons) =>
+        "railStart" + (vertical ? "V" : "H") + "_train@" + wagons.ToString(CultureInfo.InvariantCulture) + "@";
 
-    public static string CarStartName(int heading) => "roadStart" + HeadingNames[heading] + "_car";
+    /// <summary>The car start: a road across the cell, the car facing right.</summary>
+    public const string CarStart = "roadStart_car";
 
     public static bool IsSwitch(string partName) => partName.Contains("Swich", StringComparison.Ordinal);
     public static bool IsTrainStart(string partName) => partName.Contains("_train", StringComparison.Ordinal);
@@ -74,30 +73,31 @@ public static class TrackParts
         {
             new("railStraightV", TrackPartKind.RailStraight, 0),
             new("railStraightH", TrackPartKind.RailStraight, 1),
-            // Curves by the two cell edges they join (S, E, N, W), entered from the first one.
-            new("railCurveSE", TrackPartKind.RailCurve, 0, TurnsRight: true),
-            new("railCurveSW", TrackPartKind.RailCurve, 0, TurnsRight: false),
-            new("railCurveNW", TrackPartKind.RailCurve, 2, TurnsRight: true),
+            // Curves by the two cell edges they join (N, E, S, W, clockwise).
             new("railCurveNE", TrackPartKind.RailCurve, 2, TurnsRight: false),
+            new("railCurveES", TrackPartKind.RailCurve, 0, TurnsRight: true),
+            new("railCurveSW", TrackPartKind.RailCurve, 0, TurnsRight: false),
+            new("railCurveWN", TrackPartKind.RailCurve, 2, TurnsRight: true),
         };
         // Digit 2 has its points at the bottom and turns right; each digit less turns it a quarter clockwise.
         for (var digit = 0; digit < 4; digit++) list.Add(new(SwitchName(digit), TrackPartKind.RailSwitch, (digit + 2) % 4, TurnsRight: true));
         list.Add(new("railDiamond", TrackPartKind.RailCrossing, 0));
-        list.Add(new("railLevelCrossingV", TrackPartKind.LevelCrossing, 0));
-        list.Add(new("railLevelCrossingH", TrackPartKind.LevelCrossing, 1));
+        // Named by the rail's direction; the road crosses it.
+        list.Add(new("levelCrossingH", TrackPartKind.LevelCrossing, 1));
+        list.Add(new("levelCrossingV", TrackPartKind.LevelCrossing, 0));
         list.Add(new("railStationV", TrackPartKind.Station, 0));
         list.Add(new("railStationH", TrackPartKind.Station, 1));
-        for (var heading = 0; heading < 4; heading++)
+        foreach (var vertical in (ReadOnlySpan<bool>)[false, true])
             for (var wagons = 0; wagons <= MaxWagons; wagons++)
-                list.Add(new(TrainStartName(heading, wagons), TrackPartKind.TrainStart, heading, Wagons: wagons));
+                list.Add(new(TrainStartName(vertical, wagons), TrackPartKind.TrainStart, vertical ? 0 : 1, Wagons: wagons));
         list.Add(new("roadStraightV", TrackPartKind.RoadStraight, 0));
         list.Add(new("roadStraightH", TrackPartKind.RoadStraight, 1));
-        list.Add(new("roadCurveSE", TrackPartKind.RoadCurve, 0, TurnsRight: true));
-        list.Add(new("roadCurveSW", TrackPartKind.RoadCurve, 0, TurnsRight: false));
-        list.Add(new("roadCurveNW", TrackPartKind.RoadCurve, 2, TurnsRight: true));
         list.Add(new("roadCurveNE", TrackPartKind.RoadCurve, 2, TurnsRight: false));
+        list.Add(new("roadCurveES", TrackPartKind.RoadCurve, 0, TurnsRight: true));
+        list.Add(new("roadCurveSW", TrackPartKind.RoadCurve, 0, TurnsRight: false));
+        list.Add(new("roadCurveWN", TrackPartKind.RoadCurve, 2, TurnsRight: true));
         list.Add(new("roadJunction", TrackPartKind.RoadCross, 0));
-        for (var heading = 0; heading < 4; heading++) list.Add(new(CarStartName(heading), TrackPartKind.CarStart, heading));
+        list.Add(new(CarStart, TrackPartKind.CarStart, 1));
         return list;
     }
 }
