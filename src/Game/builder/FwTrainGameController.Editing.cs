@@ -31,11 +31,11 @@ public sealed partial class FwTrainGameController
     public string SelectedPart => ImageName(currentSelectedTrackPartImage);
 
     /// <summary>A tap on a grid slot: an edit while setting up, a switch throw while running.</summary>
-    public void gotClickOnTrackPartContainer(GameObject _go)
+    public override void gotClickOnTrackPartContainer(GameObject _go)
     {
         if (railGameMode == RailGameMode.Running)
         {
-            RunningSlotTap(_go);
+            base.gotClickOnTrackPartContainer(_go);
             return;
         }
         if (!canClickOnCreatePanel) return;
@@ -125,7 +125,9 @@ public sealed partial class FwTrainGameController
         parts.RemoveAll(p => !palette.Contains(p.PartName));
         Grid.SetAll(parts);
         yield return WaitEndOfFrame.Instance;
-        foreach (var panel in GameObject.GetComponentsInChildren<FwUIDragAndHide>(true)) panel.gotButtonController();
+        // The panels that are children of the controller's object (the saved-track list among them) toggle.
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponent<FwUIDragAndHide>()?.gotButtonController();
         Find(ListContent)?.SetActive(false);
     }
 

@@ -9,7 +9,7 @@ namespace Railyard.Builder;
 /// track running with the grid as its station panel. Widgets reach it by name through the object
 /// tagged "GameController". The layout itself lives in <see cref="Grid"/>; the slot images show it.
 /// </summary>
-public sealed partial class FwTrainGameController : Behaviour
+public sealed partial class FwTrainGameController : TrackRunController
 {
     public const string EmptySlotImage = TrackParts.EmptySlot;
     public const string SlotTag = "trackBaseContainer";
@@ -22,32 +22,14 @@ public sealed partial class FwTrainGameController : Behaviour
     public static readonly Color Selected = new(0.3f, 0.85f, 0.35f);
     public static readonly Color Unselected = Color.White;
 
-    public Quaternion arrowRotationUp = new(0f, 0f, 0f, 1f);
-    public Quaternion arrowRotationRight = new(0f, 0f, -0.7f, 0.7f);
-    public Quaternion arrowRotationDown = new(0f, 0f, -1f, 0f);
-    public Quaternion arrowRotationleft = new(0f, 0f, -0.7f, -0.7f);
     public RailGameMode railGameMode = RailGameMode.Setting;
-    public GameObject[] playerVehicles = [];
-    public GameObject? carPrefab, trainPrefab, vagonPrefab;
-    public GameObject? MainCameraTrainPrefab;
     public GameObject? cameraSettings;
-    public GameObject? CompleteRealBaseTrack;
-    public GameObject? baseStationController;
     public List<Image> trackPartImageContainerList = new();
-    public float[] m_playerCarCameraSettings = [8f, 2f, 3f, 3f];
-    public float[] m_playerTrainLocomotorCameraSettings = [40f, 15f, 3f, 3f];
-    public int activeCamera;
     public Image? currentSelectedTrackPartImage;
     public GameObject? defaultCurrentSelectedTrackPartImage;
     public Image? defaultSpriteOnTrackContainer;
-    public List<Image> listOfTrainIndicatorOnStationPanel = new();
-    public List<Image> listOfSwitchIndicatorOnStationPanel = new();
-    public const int numberOfTilesOnStationPanel = TrackGrid.SlotCount;
-    public bool updateStationPanel = true;
     public Image? horizontalTrain;
-    public string currentCameraIsOnTrainIdx = "";
     public OnMouseEventController[]? _OnMouseEventControllerList;
-    public GameObject? currentActiveLocomotor;
     public bool canClickOnCreatePanel = true;
     public GameObject? ButtonChangeCamera, ButtonCreateTrack, ButtonReload, ButtonSaveRailTrack, ButtonViewStationController;
     public Text? TextMessageOnGameSettings;
@@ -120,18 +102,12 @@ public sealed partial class FwTrainGameController : Behaviour
 
     private void CollectSlots()
     {
-        listOfTrainIndicatorOnStationPanel.Clear();
-        listOfSwitchIndicatorOnStationPanel.Clear();
-        if (baseStationController is null) return;
-        var t = baseStationController.Transform;
+        CollectIndicators();
         for (var n = 0; n < numberOfTilesOnStationPanel; n++)
         {
-            var slot = t.Find(TrackGrid.SlotName(n));
-            if (slot is null) continue;
-            slotImages[n] = slot.GameObject.GetComponent<Image>();
-            slotBases[n] = slot.GameObject.GetComponent<FwOnCreateBaseController>();
-            if (slot.Find("New Sprite")?.GameObject.GetComponent<Image>() is { } train) listOfTrainIndicatorOnStationPanel.Add(train);
-            if (slot.Find("New Sprite (1)")?.GameObject.GetComponent<Image>() is { } sw) listOfSwitchIndicatorOnStationPanel.Add(sw);
+            var slot = Slot(n);
+            slotImages[n] = slot?.GetComponent<Image>();
+            slotBases[n] = slot?.GetComponent<FwOnCreateBaseController>();
         }
     }
 
