@@ -130,9 +130,9 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>An icon of the art kit, centred on a point of its parent.</summary>
-    public static Image Icon(GameObject parent, string name, IconKind kind, Color color, Vector2 anchor, Vector2 position, float size) =>
-        Picture(parent, name, Sprites.Icon(kind), color, anchor, position, new Vector2(size), Centre);
+    /// <summary>An icon of the art kit at a point of its parent (the pivot defaults to that point, as for <see cref="Place"/>).</summary>
+    public static Image Icon(GameObject parent, string name, IconKind kind, Color color, Vector2 anchor, Vector2 position, float size, Vector2? pivot = null) =>
+        Picture(parent, name, Sprites.Icon(kind), color, anchor, position, new Vector2(size), pivot);
 
     /// <summary>A line of text at a point of its parent.</summary>
     public static Text Label(GameObject parent, string name, string text, int fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null, bool bold = false)
@@ -172,7 +172,7 @@ public static class UiKit
     /// clicks by itself (leave it off for actions that make a sound of their own).
     /// </summary>
     public static Button Button(GameObject parent, string name, string? text, IconKind? icon, Vector2 anchor, Vector2 position, Vector2 size,
-        Action onClick, ButtonStyle style = ButtonStyle.Normal, bool click = true, int fontSize = 0)
+        Action onClick, ButtonStyle style = ButtonStyle.Normal, bool click = true, int fontSize = 0, float iconSize = 0f)
     {
         size = new Vector2(size.X, MathF.Max(size.Y, Theme.ButtonHeight));
         var go = Node(parent, name);
@@ -184,7 +184,7 @@ public static class UiKit
         StyleStates(button);
         if (click) button.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
         button.OnClick.AddListener(onClick);
-        Dress(go, text, icon, size, primary ? Theme.Ink : Theme.Text, primary ? Theme.Ink : Theme.Accent, fontSize);
+        Dress(go, text, icon, size, primary ? Theme.Ink : Theme.Text, primary ? Theme.Ink : Theme.Accent, fontSize, iconSize);
         return button;
     }
 
@@ -207,26 +207,28 @@ public static class UiKit
         return face;
     }
 
-    /// <summary>The icon and label of a button face; a font size of 0 picks the theme's for the button's height.</summary>
-    public static void Dress(GameObject go, string? text, IconKind? icon, Vector2 size, Color textColor, Color iconColor, int fontSize = 0)
+    /// <summary>
+    /// The icon and label of a button face: an icon alone sits in the middle; beside a label it sits at the
+    /// left and the label is centred in the rest. A font size of 0 takes the theme's.
+    /// </summary>
+    public static void Dress(GameObject go, string? text, IconKind? icon, Vector2 size, Color textColor, Color iconColor, int fontSize = 0, float iconSize = 0f)
     {
         if (icon is { } only && string.IsNullOrEmpty(text))
         {
-            Icon(go, "Icon", only, iconColor, Centre, Vector2.Zero, MathF.Min(size.X, size.Y) * 0.6f);
+            Icon(go, "Icon", only, iconColor, Centre, Vector2.Zero, iconSize > 0f ? iconSize : MathF.Min(size.X, size.Y) * 0.6f);
             return;
         }
         var textLeft = 16f;
         if (icon is { } kind)
         {
-            var iconSize = MathF.Min(size.Y * 0.58f, 56f);
-            Icon(go, "Icon", kind, iconColor, MiddleLeft, new Vector2(16f + iconSize * 0.5f, 0f), iconSize);
-            textLeft = 24f + iconSize;
+            var side = iconSize > 0f ? iconSize : MathF.Min(size.Y * 0.58f, 56f);
+            Icon(go, "Icon", kind, iconColor, MiddleLeft, new Vector2(18f, 0f), side);
+            textLeft = 30f + side;
         }
         if (string.IsNullOrEmpty(text)) return;
         var labelGo = Node(go, "Label");
-        RectTransform.Of(labelGo).Stretch(textLeft, 0f, 14f, 0f);
-        var size0 = fontSize > 0 ? fontSize : size.Y >= Theme.ButtonHeight ? Theme.ButtonText : Theme.Small + 2;
-        var label = LabelOn(labelGo, text, size0, icon is null ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, bold: true);
+        RectTransform.Of(labelGo).Stretch(textLeft, 0f, 16f, 0f);
+        var label = LabelOn(labelGo, text, fontSize > 0 ? fontSize : Theme.ButtonText, TextAnchor.MiddleCenter, bold: true);
         label.Color = textColor;
     }
 
@@ -278,7 +280,7 @@ public static class UiKit
         bar.Type = ImageType.Sliced;
         bar.Color = Theme.Accent;
         bar.RaycastTarget = false;
-        Icon(go, "Pointer", icon, Theme.Accent, MiddleLeft, new Vector2(40f, 0f), 44f);
+        Icon(go, "Pointer", icon, Theme.Accent, MiddleLeft, new Vector2(18f, 0f), 44f);
         var label = Node(go, "Text");
         RectTransform.Of(label).Stretch(72f, 0f, 12f, 0f);
         LabelOn(label, text, fontSize, TextAnchor.MiddleLeft, bold: true);
