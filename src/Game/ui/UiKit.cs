@@ -151,14 +151,14 @@ public static class UiKit
     }
 
     /// <summary>Makes an object a label: white, never smaller than the theme's smallest size, never taking the pointer.</summary>
-    public static Text LabelOn(GameObject go, string text, int fontSize, TextAnchor alignment, bool bold)
+    public static Text LabelOn(GameObject go, string text, int fontSize, TextAnchor alignment, bool bold, Color? color = null)
     {
         var label = go.AddComponent<Text>();
         label.Value = text;
         label.FontSize = Math.Max(Theme.Small, fontSize);
         label.Alignment = alignment;
         label.Bold = bold;
-        label.Color = Theme.Text;
+        label.Color = color ?? Theme.Text;
         label.RaycastTarget = false;
         return label;
     }
