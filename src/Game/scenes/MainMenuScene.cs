@@ -6,6 +6,7 @@ using Railyard.Driving;
 using Railyard.Driving.Levels;
 using Railyard.Engine;
 using Railyard.Progress;
+using Railyard.Ui;
 
 namespace Railyard.Scenes;
 
@@ -39,11 +40,6 @@ public static class MainMenuScene
     /// <summary>How far apart the garage trains stand along X.</summary>
     public const float TrainSpacing = 16f;
 
-    private static readonly Color Accent = Palette.Accent;
-    private static readonly Color DialogColor = Palette.PanelDark.WithAlpha(0.97f);
-    private static readonly Color ButtonColor = new(0.16f, 0.19f, 0.25f, 0.95f);
-    private static readonly Color Muted = new(0.72f, 0.76f, 0.82f);
-    private static readonly Color LockShade = new(0.03f, 0.04f, 0.06f, 0.72f);
     private static readonly Vector3 CameraTilt = new(12f, 0f, 0f);
 
     private static readonly (int Mode, string Name, string Title, string Blurb, IconKind Icon)[] Modes =
@@ -69,7 +65,7 @@ public static class MainMenuScene
         menu.levelCounts = LevelsPerMode();
 
         var yard = BuildYard(menu);
-        var canvas = ProgressUi.Canvas("MenuCanvas", 0);
+        var canvas = UiKit.Canvas("MenuCanvas", 0);
         canvas.GameObject.AddComponent<KeepReferenceArea>();
         var root = canvas.GameObject;
 
@@ -205,64 +201,60 @@ public static class MainMenuScene
 
     private static GameObject BuildTopBar(GameObject root, Menus_Script_Handler menu)
     {
-        var bar = Node(root, "TopBar", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(250f, 64f), pivot: new Vector2(1f, 0f));
+        var bar = UiKit.Node(root, "TopBar", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(250f, 64f), pivot: new Vector2(1f, 0f));
         // Drawn over dialogs, so it must let the pointer through.
-        Panel(bar, "CoinPill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).GetComponent<Image>()!.RaycastTarget = false;
-        Icon(bar, "CoinIcon", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 44f, Accent);
-        menu.totalCoins_Text = Label(bar, "Coins", "0", 30, TextAnchor.MiddleRight, Color.White, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-10f, 0f), new Vector2(-90f, 0f), bold: true);
+        UiKit.PanelImage(UiKit.Node(bar, "CoinPill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+        UiKit.Icon(bar, "CoinIcon", IconKind.Coin, Theme.Accent, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 44f, UiKit.Centre);
+        menu.totalCoins_Text = UiKit.LabelOn(UiKit.Node(bar, "Coins", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-10f, 0f), new Vector2(-90f, 0f)), "0", 30, TextAnchor.MiddleRight, true, Theme.Text);
         return bar;
     }
 
     private static GameObject BuildMainScreen(GameObject root, Menus_Script_Handler menu)
     {
-        var screen = Screen(root, "MainScreen");
-        var title = Panel(screen, "TitlePanel", Vector2.Zero, Vector2.Zero, new Vector2(48f, 20f), new Vector2(380f, 112f), pivot: Vector2.Zero);
-        Label(title, "Title", "RAILYARD", 60, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(0f, 66f), bold: true, pivot: new Vector2(0.5f, 0f));
-        Label(title, "Subtitle", "Drive. Build. Collect.", 24, TextAnchor.MiddleCenter, Accent, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 74f), new Vector2(0f, 30f), pivot: new Vector2(0.5f, 0f));
+        var screen = UiKit.Layer(root, "MainScreen");
+        var title = UiKit.PanelImage(UiKit.Node(screen, "TitlePanel", Vector2.Zero, Vector2.Zero, new Vector2(48f, 20f), new Vector2(380f, 112f), Vector2.Zero), takesPointer: true).GameObject;
+        UiKit.LabelOn(UiKit.Node(title, "Title", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(0f, 66f), new Vector2(0.5f, 0f)), "RAILYARD", 60, TextAnchor.MiddleCenter, true, Theme.Text);
+        UiKit.LabelOn(UiKit.Node(title, "Subtitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 74f), new Vector2(0f, 30f), new Vector2(0.5f, 0f)), "Drive. Build. Collect.", 24, TextAnchor.MiddleCenter, false, Theme.Accent);
 
-        var column = Panel(screen, "MainPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 40f), new Vector2(380f, 448f), pivot: new Vector2(0f, 0.5f));
-        Stack(column, 22f, 12f);
-        ProgressUi.PopIn(column);
-        ButtonNode(column, "PlayButton", "PLAY", menu.playButton, new Vector2(332f, 88f), accent: true, icon: IconKind.Play, fontSize: 38);
-        ButtonNode(column, "ShopButton", "SHOP", menu.LoadStore, new Vector2(332f, 68f), icon: IconKind.Coin);
-        ButtonNode(column, "TrackBuilderButton", "TRACK BUILDER", menu.openTrackBuilder, new Vector2(332f, 68f), icon: IconKind.Restart);
-        ButtonNode(column, "DailyBonusButton", "DAILY BONUS", () => menu.dailyBonus?.DailyBonusToggle(true), new Vector2(332f, 68f), icon: IconKind.Star);
-        ButtonNode(column, "ExitButton", "EXIT", menu.exitGame, new Vector2(332f, 64f), icon: IconKind.Cross);
+        var column = UiKit.PanelImage(UiKit.Node(screen, "MainPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 40f), new Vector2(380f, 448f), new Vector2(0f, 0.5f)), takesPointer: true).GameObject;
+        UiKit.Stack(column, 22f, 12f);
+        column.AddComponent<PopIn>();
+        UiKit.Button(column, "PlayButton", "PLAY", IconKind.Play, UiKit.Centre, Vector2.Zero, new Vector2(332f, 88f), menu.playButton, style: ButtonStyle.Primary, fontSize: 38);
+        UiKit.Button(column, "ShopButton", "SHOP", IconKind.Coin, UiKit.Centre, Vector2.Zero, new Vector2(332f, 68f), menu.LoadStore);
+        UiKit.Button(column, "TrackBuilderButton", "TRACK BUILDER", IconKind.Restart, UiKit.Centre, Vector2.Zero, new Vector2(332f, 68f), menu.openTrackBuilder);
+        UiKit.Button(column, "DailyBonusButton", "DAILY BONUS", IconKind.Star, UiKit.Centre, Vector2.Zero, new Vector2(332f, 68f), () => menu.dailyBonus?.DailyBonusToggle(true));
+        UiKit.Button(column, "ExitButton", "EXIT", IconKind.Cross, UiKit.Centre, Vector2.Zero, new Vector2(332f, 64f), menu.exitGame);
 
-        var coins = ButtonNode(screen, "CoinRewardButton", "+300 FREE", menu.reward_300_Coins, new Vector2(250f, 64f), accent: true, icon: IconKind.Play);
-        Place(coins, new Vector2(1f, 0f), new Vector2(-24f, 100f), new Vector2(1f, 0f));
+        var coins = UiKit.Button(screen, "CoinRewardButton", "+300 FREE", IconKind.Play, UiKit.Centre, Vector2.Zero, new Vector2(250f, 64f), menu.reward_300_Coins, style: ButtonStyle.Primary).GameObject;
+        UiKit.Move(coins, new Vector2(1f, 0f), new Vector2(-24f, 100f), new Vector2(1f, 0f));
         menu.Coin_Rewarded_Btn = coins.GetComponent<Button>();
 
-        var small = Node(screen, "SmallButtons", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(760f, 64f), pivot: new Vector2(1f, 1f));
-        Row(small, 0f, 12f, TextAnchor.MiddleRight);
-        ButtonNode(small, "SettingsButton", "SETTINGS", () => menu.settingsDialoug(1), new Vector2(190f, 64f), icon: IconKind.Settings, fontSize: 22);
-        ButtonNode(small, "RateButton", "RATE US", menu.rateUSButton, new Vector2(170f, 64f), icon: IconKind.Star, fontSize: 22);
-        ButtonNode(small, "MoreGamesButton", "MORE GAMES", menu.moreAppsButton, new Vector2(200f, 64f), icon: IconKind.Home, fontSize: 22);
-        ButtonNode(small, "PrivacyButton", "PRIVACY", menu.privacyPolicy, new Vector2(160f, 64f), fontSize: 22);
+        var small = UiKit.Node(screen, "SmallButtons", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(760f, 64f), pivot: new Vector2(1f, 1f));
+        UiKit.Row(small, 0f, 12f, TextAnchor.MiddleRight);
+        UiKit.Button(small, "SettingsButton", "SETTINGS", IconKind.Settings, UiKit.Centre, Vector2.Zero, new Vector2(190f, 64f), () => menu.settingsDialoug(1), fontSize: 22);
+        UiKit.Button(small, "RateButton", "RATE US", IconKind.Star, UiKit.Centre, Vector2.Zero, new Vector2(170f, 64f), menu.rateUSButton, fontSize: 22);
+        UiKit.Button(small, "MoreGamesButton", "MORE GAMES", IconKind.Home, UiKit.Centre, Vector2.Zero, new Vector2(200f, 64f), menu.moreAppsButton, fontSize: 22);
+        UiKit.Button(small, "PrivacyButton", "PRIVACY", null, UiKit.Centre, Vector2.Zero, new Vector2(160f, 64f), menu.privacyPolicy, fontSize: 22);
         return screen;
     }
 
     private static GameObject BuildModeScreen(GameObject root, Menus_Script_Handler menu)
     {
-        var screen = Screen(root, "ModeScreen");
+        var screen = UiKit.Layer(root, "ModeScreen");
         screen.SetActive(false);
-        _ = Header(screen, "CHOOSE A MODE", menu.back_levelType, "ModeScreen_Back");
+        _ = UiKit.Header(screen, "CHOOSE A MODE", menu.back_levelType, "ModeScreen_Back");
 
-        var row = Node(screen, "ModeRow", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1180f, 320f));
-        Row(row, 0f, 16f, TextAnchor.MiddleCenter);
-        ProgressUi.PopIn(row);
+        var row = UiKit.Node(screen, "ModeRow", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1180f, 320f));
+        UiKit.Row(row, 0f, 16f, TextAnchor.MiddleCenter);
+        row.AddComponent<PopIn>();
         foreach (var (mode, name, title, blurb, icon) in Modes)
         {
-            var card = ButtonNode(row, "Mode_" + name, "", () => menu.LevelType(mode), new Vector2(222f, 300f));
+            var card = UiKit.Button(row, "Mode_" + name, "", null, UiKit.Centre, Vector2.Zero, new Vector2(222f, 300f), () => menu.LevelType(mode)).GameObject;
             var button = card.GetComponent<Button>()!;
             if (mode != Menus_Script_Handler.ArenaMode)
             {
                 // The lock overlay is the card's first child: a dimmed cover with a lock that explains itself when pressed.
-                var cover = Node(card, "Mode_" + name + "_Lock", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-                var coverImage = cover.AddComponent<Image>();
-                coverImage.Sprite = Sprites.Button;
-                coverImage.Type = ImageType.Sliced;
-                coverImage.Color = LockShade;
+                var cover = UiKit.LockOverlay(card, "Mode_" + name + "_Lock", UiKit.TopRight, new Vector2(-12f, 12f));
                 var coverButton = cover.AddComponent<Button>();
                 coverButton.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
                 coverButton.OnClick.AddListener(mode switch
@@ -272,15 +264,14 @@ public static class MainMenuScene
                     3 => menu.hill_station_lock_press,
                     _ => menu.impossible_lock_press,
                 });
-                Icon(cover, "LockIcon", IconKind.Lock, new Vector2(1f, 0f), new Vector2(-34f, 34f), 44f, Color.White);
                 cover.SetActive(false);
             }
             // The card's face, faded while the mode is locked.
-            var face = Node(card, Menus_Script_Handler.ModeFaceName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            var face = UiKit.Node(card, Menus_Script_Handler.ModeFaceName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
             face.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-            Icon(face, "ModeIcon", icon, new Vector2(0.5f, 0f), new Vector2(0f, 80f), 84f, Accent);
-            Label(face, "ModeTitle", title, 28, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 168f), new Vector2(-16f, 40f), bold: true);
-            Label(face, "ModeBlurb", blurb, 20, TextAnchor.UpperCenter, Muted, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 228f), new Vector2(-24f, 70f));
+            UiKit.Icon(face, "ModeIcon", icon, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 80f), 84f, UiKit.Centre);
+            UiKit.LabelOn(UiKit.Node(face, "ModeTitle", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 168f), new Vector2(-16f, 40f)), title, 28, TextAnchor.MiddleCenter, true, Theme.Text);
+            UiKit.LabelOn(UiKit.Node(face, "ModeBlurb", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 228f), new Vector2(-24f, 70f)), blurb, 20, TextAnchor.UpperCenter, false, Theme.Muted);
             switch (mode)
             {
                 case 1: menu.passenger_mode_btn = button; break;
@@ -303,12 +294,12 @@ public static class MainMenuScene
 
     private static GameObject Warning(GameObject screen, string name, string text)
     {
-        var panel = Panel(screen, name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(860f, 72f), pivot: new Vector2(0.5f, 1f));
+        var panel = UiKit.PanelImage(UiKit.Node(screen, name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(860f, 72f), new Vector2(0.5f, 1f)), takesPointer: true).GameObject;
         // The first child carries the text (the cargo warning's text depends on the mode order).
-        Label(panel, "Text", text, 24, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, Vector2.One, new Vector2(30f, 0f), new Vector2(-80f, 0f), bold: true);
-        Icon(panel, "LockIcon", IconKind.Lock, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 40f, Accent);
+        UiKit.LabelOn(UiKit.Node(panel, "Text", Vector2.Zero, Vector2.One, new Vector2(30f, 0f), new Vector2(-80f, 0f)), text, 24, TextAnchor.MiddleCenter, true, Theme.Text);
+        UiKit.Icon(panel, "LockIcon", IconKind.Lock, Theme.Accent, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 40f, UiKit.Centre);
         panel.SetActive(false);
-        ProgressUi.PopIn(panel);
+        panel.AddComponent<PopIn>();
         return panel;
     }
 
@@ -316,11 +307,11 @@ public static class MainMenuScene
     {
         GameObject Message(string name, string text)
         {
-            var dialog = Dialog(root, name, new Vector2(640f, 260f), out var panel);
-            Icon(panel, "Icon", IconKind.Check, new Vector2(0.5f, 0f), new Vector2(0f, 56f), 64f, Accent);
-            Label(panel, "Text", text, 30, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 122f), new Vector2(-40f, 50f), bold: true);
-            var ok = ButtonNode(panel, name + "_OK", "GREAT!", () => dialog.SetActive(false), new Vector2(220f, 64f), accent: true);
-            Place(ok, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
+            var dialog = UiKit.Dialog(root, name, new Vector2(640f, 260f), out var panel);
+            UiKit.Icon(panel, "Icon", IconKind.Check, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 56f), 64f, UiKit.Centre);
+            UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 122f), new Vector2(-40f, 50f)), text, 30, TextAnchor.MiddleCenter, true, Theme.Text);
+            var ok = UiKit.Button(panel, name + "_OK", "GREAT!", null, UiKit.Centre, Vector2.Zero, new Vector2(220f, 64f), () => dialog.SetActive(false), style: ButtonStyle.Primary).GameObject;
+            UiKit.Move(ok, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
             dialog.SetActive(false);
             menu.messages.Add(dialog);
             return dialog;
@@ -333,9 +324,9 @@ public static class MainMenuScene
 
     private static GameObject BuildLevelSelection(GameObject root, Menus_Script_Handler menu)
     {
-        var screen = Screen(root, "LevelSelection");
+        var screen = UiKit.Layer(root, "LevelSelection");
         screen.SetActive(false);
-        menu.levelSelectionTitle = Header(screen, "CHOOSE A LEVEL", menu.back_levelSelection, "LevelSelection_Back");
+        menu.levelSelectionTitle = UiKit.Header(screen, "CHOOSE A LEVEL", menu.back_levelSelection, "LevelSelection_Back");
         menu.modeTitles = ["CHOOSE A LEVEL", "PASSENGER LEVELS", "CARGO LEVELS", "HILL STATION LEVELS", "IMPOSSIBLE LEVELS", "ARENA CHALLENGES"];
         menu.levelsSprite = [Sprites.Button, Sprites.RoundedRect(24), Sprites.RoundedRect(12)];
 
@@ -345,8 +336,8 @@ public static class MainMenuScene
         menu.challengeLevelsParent = arena;
         arena.SetActive(false);
 
-        var watch = ButtonNode(screen, "WatchVideoButton", "UNLOCK NEXT LEVEL", menu.watchVideo, new Vector2(380f, 68f), accent: true, icon: IconKind.Play);
-        Place(watch, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(0.5f, 1f));
+        var watch = UiKit.Button(screen, "WatchVideoButton", "UNLOCK NEXT LEVEL", IconKind.Play, UiKit.Centre, Vector2.Zero, new Vector2(380f, 68f), menu.watchVideo, style: ButtonStyle.Primary).GameObject;
+        UiKit.Move(watch, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(0.5f, 1f));
         menu.watchVid = watch.GetComponent<Button>();
         return screen;
     }
@@ -354,10 +345,10 @@ public static class MainMenuScene
     /// <summary>A scroll list of level buttons; each button has a label, then a lock icon (child 1) and a newest-level marker (child 2).</summary>
     private static GameObject LevelList(GameObject screen, string name, string buttonPrefix, int count, Menus_Script_Handler menu, out List<Button> buttons)
     {
-        var view = Panel(screen, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1000f, 440f));
+        var view = UiKit.PanelImage(UiKit.Node(screen, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1000f, 440f)), takesPointer: true).GameObject;
         view.AddComponent<RectMask2D>();
-        ProgressUi.PopIn(view);
-        var content = Node(view, "Content", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 400f), pivot: new Vector2(0.5f, 0f));
+        view.AddComponent<PopIn>();
+        var content = UiKit.Node(view, "Content", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 400f), pivot: new Vector2(0.5f, 0f));
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(170f, 170f);
         grid.Spacing = 24f;
@@ -373,17 +364,17 @@ public static class MainMenuScene
         for (var i = 1; i <= count; i++)
         {
             var level = i;
-            var b = ButtonNode(content, buttonPrefix + i, "", () => menu.PlayLevel(level), new Vector2(170f, 170f));
+            var b = UiKit.Button(content, buttonPrefix + i, "", null, UiKit.Centre, Vector2.Zero, new Vector2(170f, 170f), () => menu.PlayLevel(level)).GameObject;
             b.GetComponent<Button>()!.DisabledColor = new Color(0.42f, 0.42f, 0.48f, 0.6f);
-            Label(b, "Number", i.ToString(CultureInfo.InvariantCulture), 56, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, Vector2.One, new Vector2(0f, -8f), Vector2.Zero, bold: true);
-            Icon(b, "LockIcon", IconKind.Lock, new Vector2(0.5f, 1f), new Vector2(0f, -28f), 40f, Muted);
-            var marker = Node(b, "NewestMarker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(96f, 34f));
+            UiKit.LabelOn(UiKit.Node(b, "Number", Vector2.Zero, Vector2.One, new Vector2(0f, -8f), Vector2.Zero), i.ToString(CultureInfo.InvariantCulture), 56, TextAnchor.MiddleCenter, true, Theme.Text);
+            UiKit.Icon(b, "LockIcon", IconKind.Lock, Theme.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -28f), 40f, UiKit.Centre);
+            var marker = UiKit.Node(b, "NewestMarker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(96f, 34f));
             var markerImage = marker.AddComponent<Image>();
             markerImage.Sprite = Sprites.RoundedRect(12);
             markerImage.Type = ImageType.Sliced;
-            markerImage.Color = Accent;
+            markerImage.Color = Theme.Accent;
             markerImage.RaycastTarget = false;
-            Label(marker, "Text", "NEW", 22, TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.12f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, bold: true);
+            UiKit.LabelOn(UiKit.Node(marker, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "NEW", 22, TextAnchor.MiddleCenter, true, Theme.Ink);
             marker.SetActive(false);
             buttons.Add(b.GetComponent<Button>()!);
         }
@@ -392,7 +383,7 @@ public static class MainMenuScene
 
     private static GameObject BuildGarageUi(GameObject root, Menus_Script_Handler menu, Yard yard)
     {
-        var screen = Screen(root, "GarageScreen");
+        var screen = UiKit.Layer(root, "GarageScreen");
         screen.SetActive(false);
         var garage = screen.AddComponent<TrainSelectionScript>();
         garage.mainCamera = yard.Camera;
@@ -405,49 +396,49 @@ public static class MainMenuScene
             garage.train_textures.Add(new TrainTextures { textures = [.. TrainLooks.PaintTextures(i)] });
         }
 
-        var back = ButtonNode(screen, "Garage_Back", "BACK", menu.back_TrainSelection, new Vector2(170f, 64f), icon: IconKind.ArrowLeft);
-        Place(back, Vector2.Zero, new Vector2(24f, 20f), Vector2.Zero);
-        var namePanel = Panel(screen, "TrainNamePanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(420f, 72f), pivot: new Vector2(0.5f, 0f));
-        garage.trainName = Label(namePanel, "TrainName", "", 34, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, bold: true);
+        var back = UiKit.Button(screen, "Garage_Back", "BACK", IconKind.ArrowLeft, UiKit.Centre, Vector2.Zero, new Vector2(170f, 64f), menu.back_TrainSelection).GameObject;
+        UiKit.Move(back, Vector2.Zero, new Vector2(24f, 20f), Vector2.Zero);
+        var namePanel = UiKit.PanelImage(UiKit.Node(screen, "TrainNamePanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(420f, 72f), new Vector2(0.5f, 0f)), takesPointer: true).GameObject;
+        garage.trainName = UiKit.LabelOn(UiKit.Node(namePanel, "TrainName", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "", 34, TextAnchor.MiddleCenter, true, Theme.Text);
 
-        garage.leftbutton = ButtonNode(screen, "Garage_Left", "", garage.Left_pressed, new Vector2(96f, 96f), icon: IconKind.ArrowLeft, iconSize: 56f);
-        Place(garage.leftbutton, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(0f, 0.5f));
-        garage.rightbutton = ButtonNode(screen, "Garage_Right", "", garage.Right_pressed, new Vector2(96f, 96f), icon: IconKind.ArrowRight, iconSize: 56f);
-        Place(garage.rightbutton, new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(1f, 0.5f));
+        garage.leftbutton = UiKit.Button(screen, "Garage_Left", "", IconKind.ArrowLeft, UiKit.Centre, Vector2.Zero, new Vector2(96f, 96f), garage.Left_pressed, iconSize: 56f).GameObject;
+        UiKit.Move(garage.leftbutton, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(0f, 0.5f));
+        garage.rightbutton = UiKit.Button(screen, "Garage_Right", "", IconKind.ArrowRight, UiKit.Centre, Vector2.Zero, new Vector2(96f, 96f), garage.Right_pressed, iconSize: 56f).GameObject;
+        UiKit.Move(garage.rightbutton, new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(1f, 0.5f));
 
-        var lockImage = Node(screen, "Garage_Lock", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(130f, 130f));
+        var lockImage = UiKit.Node(screen, "Garage_Lock", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(130f, 130f));
         var lockBack = lockImage.AddComponent<Image>();
         lockBack.Sprite = Sprites.Circle;
-        lockBack.Color = LockShade;
+        lockBack.Color = Theme.LockShade;
         lockBack.RaycastTarget = false;
-        Icon(lockImage, "LockIcon", IconKind.Lock, new Vector2(0.5f, 0.5f), Vector2.Zero, 76f, Color.White);
+        UiKit.Icon(lockImage, "LockIcon", IconKind.Lock, Theme.Text, new Vector2(0.5f, 0.5f), Vector2.Zero, 76f, UiKit.Centre);
         garage.lockImage = lockImage;
 
-        var price = Panel(screen, "PricePanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(260f, 64f));
-        Icon(price, "CoinIcon", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 40f, Accent);
-        garage.coinsRequired = Label(price, "Price", "0", 30, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, Vector2.One, new Vector2(22f, 0f), new Vector2(-60f, 0f), bold: true);
+        var price = UiKit.PanelImage(UiKit.Node(screen, "PricePanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(260f, 64f)), takesPointer: true).GameObject;
+        UiKit.Icon(price, "CoinIcon", IconKind.Coin, Theme.Accent, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 40f, UiKit.Centre);
+        garage.coinsRequired = UiKit.LabelOn(UiKit.Node(price, "Price", Vector2.Zero, Vector2.One, new Vector2(22f, 0f), new Vector2(-60f, 0f)), "0", 30, TextAnchor.MiddleCenter, true, Theme.Text);
 
-        garage.unlockTrain_Button = ButtonNode(screen, "Garage_Unlock", "UNLOCK", garage.unlockTrain, new Vector2(260f, 80f), accent: true, icon: IconKind.Coin, fontSize: 32);
-        Place(garage.unlockTrain_Button, Vector2.One, new Vector2(-24f, -24f), Vector2.One);
-        garage.selectButton = ButtonNode(screen, "Garage_Play", "DRIVE", menu.TrainSelect, new Vector2(260f, 80f), accent: true, icon: IconKind.Play, fontSize: 32);
-        Place(garage.selectButton, Vector2.One, new Vector2(-24f, -24f), Vector2.One);
+        garage.unlockTrain_Button = UiKit.Button(screen, "Garage_Unlock", "UNLOCK", IconKind.Coin, UiKit.Centre, Vector2.Zero, new Vector2(260f, 80f), garage.unlockTrain, style: ButtonStyle.Primary, fontSize: 32).GameObject;
+        UiKit.Move(garage.unlockTrain_Button, Vector2.One, new Vector2(-24f, -24f), Vector2.One);
+        garage.selectButton = UiKit.Button(screen, "Garage_Play", "DRIVE", IconKind.Play, UiKit.Centre, Vector2.Zero, new Vector2(260f, 80f), menu.TrainSelect, style: ButtonStyle.Primary, fontSize: 32).GameObject;
+        UiKit.Move(garage.selectButton, Vector2.One, new Vector2(-24f, -24f), Vector2.One);
 
-        var paints = Panel(screen, "PaintPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(420f, 130f), pivot: new Vector2(0f, 1f));
-        Label(paints, "PaintTitle", "PAINT", 22, TextAnchor.UpperLeft, Muted, Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, 10f), new Vector2(-40f, 30f), pivot: Vector2.Zero);
-        var paintRow = Node(paints, "PaintButtons", Vector2.Zero, Vector2.One, new Vector2(0f, 16f), new Vector2(-40f, -40f));
-        Row(paintRow, 0f, 18f, TextAnchor.MiddleLeft);
+        var paints = UiKit.PanelImage(UiKit.Node(screen, "PaintPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(420f, 130f), new Vector2(0f, 1f)), takesPointer: true).GameObject;
+        UiKit.LabelOn(UiKit.Node(paints, "PaintTitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, 10f), new Vector2(-40f, 30f), Vector2.Zero), "PAINT", 22, TextAnchor.UpperLeft, false, Theme.Muted);
+        var paintRow = UiKit.Node(paints, "PaintButtons", Vector2.Zero, Vector2.One, new Vector2(0f, 16f), new Vector2(-40f, -40f));
+        UiKit.Row(paintRow, 0f, 18f, TextAnchor.MiddleLeft);
         var paintCount = TrainLooks.PaintCount(0);
         for (var k = 0; k < paintCount; k++)
         {
             var paint = k;
-            var b = ButtonNode(paintRow, "Paint_" + k, "", () => garage.changeColor(paint), new Vector2(72f, 72f));
-            var glow = Node(b, "Glow", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(12f, 12f));
+            var b = UiKit.Button(paintRow, "Paint_" + k, "", null, UiKit.Centre, Vector2.Zero, new Vector2(72f, 72f), () => garage.changeColor(paint)).GameObject;
+            var glow = UiKit.Node(b, "Glow", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(12f, 12f));
             var glowImage = glow.AddComponent<Image>();
             glowImage.Sprite = Sprites.Button;
             glowImage.Type = ImageType.Sliced;
-            glowImage.Color = Accent;
+            glowImage.Color = Theme.Accent;
             glowImage.RaycastTarget = false;
-            var swatch = Node(b, "Swatch", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -16f));
+            var swatch = UiKit.Node(b, "Swatch", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -16f));
             var swatchImage = swatch.AddComponent<Image>();
             swatchImage.Sprite = Sprites.Button;
             swatchImage.Type = ImageType.Sliced;
@@ -460,37 +451,37 @@ public static class MainMenuScene
 
     private static GameObject BuildStore(GameObject root, Menus_Script_Handler menu)
     {
-        var screen = Screen(root, "StoreScreen");
+        var screen = UiKit.Layer(root, "StoreScreen");
         screen.SetActive(false);
-        _ = Header(screen, "SHOP", menu.back_Store, "Store_Back");
-        var card = Panel(screen, "CoinOffer", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(520f, 380f));
-        Icon(card, "CoinIcon", IconKind.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 120f, Accent);
-        Label(card, "Amount", StoreButton_Handler.RewardCoins.ToString(CultureInfo.InvariantCulture) + " COINS", 44, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 186f), new Vector2(-40f, 56f), bold: true);
-        Label(card, "Hint", "Coins unlock new trains in the garage.", 22, TextAnchor.MiddleCenter, Muted, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 236f), new Vector2(-40f, 40f));
-        ProgressUi.PopIn(card);
+        _ = UiKit.Header(screen, "SHOP", menu.back_Store, "Store_Back");
+        var card = UiKit.PanelImage(UiKit.Node(screen, "CoinOffer", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(520f, 380f)), takesPointer: true).GameObject;
+        UiKit.Icon(card, "CoinIcon", IconKind.Coin, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 120f, UiKit.Centre);
+        UiKit.LabelOn(UiKit.Node(card, "Amount", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 186f), new Vector2(-40f, 56f)), StoreButton_Handler.RewardCoins.ToString(CultureInfo.InvariantCulture) + " COINS", 44, TextAnchor.MiddleCenter, true, Theme.Text);
+        UiKit.LabelOn(UiKit.Node(card, "Hint", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 236f), new Vector2(-40f, 40f)), "Coins unlock new trains in the garage.", 22, TextAnchor.MiddleCenter, false, Theme.Muted);
+        card.AddComponent<PopIn>();
         var handler = card.AddComponent<StoreButton_Handler>();
-        var watch = ButtonNode(card, "Store_WatchVideo", "WATCH A VIDEO", handler.watchVideo, new Vector2(340f, 72f), accent: true, icon: IconKind.Play);
-        Place(watch, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(0.5f, 1f));
+        var watch = UiKit.Button(card, "Store_WatchVideo", "WATCH A VIDEO", IconKind.Play, UiKit.Centre, Vector2.Zero, new Vector2(340f, 72f), handler.watchVideo, style: ButtonStyle.Primary).GameObject;
+        UiKit.Move(watch, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(0.5f, 1f));
         return screen;
     }
 
     private static GameObject BuildSettings(GameObject root, Menus_Script_Handler menu)
     {
-        var dialog = Dialog(root, "SettingsDialog", new Vector2(640f, 440f), out var panel);
-        Label(panel, "Title", "SETTINGS", 36, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f), bold: true);
-        var close = ButtonNode(panel, "Settings_Close", "", () => menu.settingsDialoug(0), new Vector2(64f, 64f), icon: IconKind.Cross, iconSize: 32f);
-        Place(close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 440f), out var panel);
+        UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f)), "SETTINGS", 36, TextAnchor.MiddleCenter, true, Theme.Text);
+        var close = UiKit.Button(panel, "Settings_Close", "", IconKind.Cross, UiKit.Centre, Vector2.Zero, new Vector2(64f, 64f), () => menu.settingsDialoug(0), iconSize: 32f).GameObject;
+        UiKit.Move(close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(1f, 0f));
 
-        Label(panel, "QualityTitle", "GRAPHICS", 22, TextAnchor.MiddleLeft, Muted, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 104f), new Vector2(-80f, 30f));
-        var qualities = Node(panel, "QualityButtons", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(560f, 72f));
-        Row(qualities, 0f, 16f, TextAnchor.MiddleCenter);
-        var selected = Tinted(Sprites.Button, Accent, "Quality selected");
+        UiKit.LabelOn(UiKit.Node(panel, "QualityTitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 104f), new Vector2(-80f, 30f)), "GRAPHICS", 22, TextAnchor.MiddleLeft, false, Theme.Muted);
+        var qualities = UiKit.Node(panel, "QualityButtons", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(560f, 72f));
+        UiKit.Row(qualities, 0f, 16f, TextAnchor.MiddleCenter);
+        var selected = Tinted(Sprites.Button, Theme.Accent, "Quality selected");
         var unselected = Tinted(Sprites.Button, new Color(0.3f, 0.34f, 0.42f), "Quality unselected");
         menu.graphicsSettings_Buttons_Selected = [selected, selected, selected];
         menu.graphicsSettings_Buttons_UnSelected = [unselected, unselected, unselected];
         Button Quality(string name, string text, int level)
         {
-            var b = ButtonNode(qualities, name, text, () => menu.changeQuality_Settings(level), new Vector2(176f, 68f));
+            var b = UiKit.Button(qualities, name, text, null, UiKit.Centre, Vector2.Zero, new Vector2(176f, 68f), () => menu.changeQuality_Settings(level)).GameObject;
             var image = b.GetComponent<Image>()!;
             image.Color = Color.White;
             // The preset in force (chosen by memory size at start) shows as the selected button.
@@ -510,19 +501,19 @@ public static class MainMenuScene
 
     private static Slider SliderRow(GameObject dialog, string name, string title, float y, float value, Action changed)
     {
-        Label(dialog, name + "_Title", title, 22, TextAnchor.MiddleLeft, Muted, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, y - 34f), new Vector2(-80f, 30f));
-        var track = Node(dialog, name, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y + 8f), new Vector2(560f, 40f));
+        UiKit.LabelOn(UiKit.Node(dialog, name + "_Title", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, y - 34f), new Vector2(-80f, 30f)), title, 22, TextAnchor.MiddleLeft, false, Theme.Muted);
+        var track = UiKit.Node(dialog, name, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y + 8f), new Vector2(560f, 40f));
         var back = track.AddComponent<Image>();
         back.Sprite = Sprites.RoundedRect(12);
         back.Type = ImageType.Sliced;
         back.Color = new Color(0.22f, 0.25f, 0.32f);
-        var fill = Node(track, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var fill = UiKit.Node(track, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var fillImage = fill.AddComponent<Image>();
         fillImage.Sprite = Sprites.RoundedRect(12);
         fillImage.Type = ImageType.Sliced;
-        fillImage.Color = Accent;
+        fillImage.Color = Theme.Accent;
         fillImage.RaycastTarget = false;
-        var handle = Node(track, "Handle", Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(44f, 12f));
+        var handle = UiKit.Node(track, "Handle", Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(44f, 12f));
         var handleImage = handle.AddComponent<Image>();
         handleImage.Sprite = Sprites.Circle;
         handleImage.RaycastTarget = false;
@@ -537,12 +528,12 @@ public static class MainMenuScene
 
     private static DailyBonus BuildDailyBonus(GameObject root, Menus_Script_Handler menu)
     {
-        var window = Dialog(root, "DailyBonusWindow", new Vector2(1160f, 430f), out var windowPanel);
+        var window = UiKit.Dialog(root, "DailyBonusWindow", new Vector2(1160f, 430f), out var windowPanel);
         window.SetActive(false);
-        Label(windowPanel, "Title", "DAILY BONUS", 40, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 50f), new Vector2(0f, 56f), bold: true);
-        Label(windowPanel, "Subtitle", "Come back every day: each day in a row pays more.", 22, TextAnchor.MiddleCenter, Muted, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 94f), new Vector2(0f, 32f));
-        var close = ButtonNode(windowPanel, "DailyBonus_Close", "", () => menu.dailyBonus?.DailyBonusToggle(false), new Vector2(64f, 64f), icon: IconKind.Cross, iconSize: 32f);
-        Place(close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        UiKit.LabelOn(UiKit.Node(windowPanel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 50f), new Vector2(0f, 56f)), "DAILY BONUS", 40, TextAnchor.MiddleCenter, true, Theme.Text);
+        UiKit.LabelOn(UiKit.Node(windowPanel, "Subtitle", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 94f), new Vector2(0f, 32f)), "Come back every day: each day in a row pays more.", 22, TextAnchor.MiddleCenter, false, Theme.Muted);
+        var close = UiKit.Button(windowPanel, "DailyBonus_Close", "", IconKind.Cross, UiKit.Centre, Vector2.Zero, new Vector2(64f, 64f), () => menu.dailyBonus?.DailyBonusToggle(false), iconSize: 32f).GameObject;
+        UiKit.Move(close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(1f, 0f));
         close.SetActive(false);
 
         var holder = new GameObject("DailyBonus");
@@ -551,27 +542,27 @@ public static class MainMenuScene
         bonus.dailyBonusUIObject = window;
         bonus.crossButton = close;
 
-        var row = Node(windowPanel, "Days", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(1120f, 180f));
-        Row(row, 0f, 14f, TextAnchor.MiddleCenter);
+        var row = UiKit.Node(windowPanel, "Days", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(1120f, 180f));
+        UiKit.Row(row, 0f, 14f, TextAnchor.MiddleCenter);
         for (var d = 0; d < DailyBonusCoins.Length; d++)
         {
             var day = d;
             // The claim plays its own click.
-            var b = ButtonNode(row, "BonusDay_" + d, "", () => bonus.GiveBonus(day), new Vector2(144f, 170f), click: false);
-            Label(b, "Day", "DAY " + (d + 1).ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleCenter, Muted, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 28f), new Vector2(0f, 32f), bold: true);
-            Icon(b, "Coin", IconKind.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 84f), 56f, Accent);
-            Label(b, "Amount", DailyBonusCoins[d].ToString(CultureInfo.InvariantCulture), 30, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 138f), new Vector2(0f, 36f), bold: true);
+            var b = UiKit.Button(row, "BonusDay_" + d, "", null, UiKit.Centre, Vector2.Zero, new Vector2(144f, 170f), () => bonus.GiveBonus(day), click: false).GameObject;
+            UiKit.LabelOn(UiKit.Node(b, "Day", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 28f), new Vector2(0f, 32f)), "DAY " + (d + 1).ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleCenter, true, Theme.Muted);
+            UiKit.Icon(b, "Coin", IconKind.Coin, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 84f), 56f, UiKit.Centre);
+            UiKit.LabelOn(UiKit.Node(b, "Amount", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 138f), new Vector2(0f, 36f)), DailyBonusCoins[d].ToString(CultureInfo.InvariantCulture), 30, TextAnchor.MiddleCenter, true, Theme.Text);
             bonus.dailyBonuses.Add(new DailyBonus.Bonus { integer = DailyBonusCoins[d], bonusButton = b.GetComponent<Button>() });
         }
-        var left = Node(windowPanel, "DaysLeft", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(520f, 40f), pivot: new Vector2(0.5f, 1f));
-        bonus.remainingDaysText.Add(Label(left, "Count", "0", 28, TextAnchor.MiddleRight, Accent, Vector2.Zero, new Vector2(0.3f, 1f), Vector2.Zero, Vector2.Zero, bold: true));
-        Label(left, "Caption", "  days left in this row", 24, TextAnchor.MiddleLeft, Muted, new Vector2(0.3f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        var left = UiKit.Node(windowPanel, "DaysLeft", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(520f, 40f), pivot: new Vector2(0.5f, 1f));
+        bonus.remainingDaysText.Add(UiKit.LabelOn(UiKit.Node(left, "Count", Vector2.Zero, new Vector2(0.3f, 1f), Vector2.Zero, Vector2.Zero), "0", 28, TextAnchor.MiddleRight, true, Theme.Accent));
+        UiKit.LabelOn(UiKit.Node(left, "Caption", new Vector2(0.3f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero), "  days left in this row", 24, TextAnchor.MiddleLeft, false, Theme.Muted);
 
-        var claimed = Dialog(root, "ClaimedDialog", new Vector2(600f, 260f), out var claimedPanel);
-        Icon(claimedPanel, "Coin", IconKind.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 60f), 72f, Accent);
-        bonus.congrats_txt = Label(claimedPanel, "Text", "", 30, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 130f), new Vector2(-40f, 44f), bold: true);
-        var ok = ButtonNode(claimedPanel, "Claimed_OK", "OK", () => claimed.SetActive(false), new Vector2(200f, 64f), accent: true);
-        Place(ok, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
+        var claimed = UiKit.Dialog(root, "ClaimedDialog", new Vector2(600f, 260f), out var claimedPanel);
+        UiKit.Icon(claimedPanel, "Coin", IconKind.Coin, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 60f), 72f, UiKit.Centre);
+        bonus.congrats_txt = UiKit.LabelOn(UiKit.Node(claimedPanel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 130f), new Vector2(-40f, 44f)), "", 30, TextAnchor.MiddleCenter, true, Theme.Text);
+        var ok = UiKit.Button(claimedPanel, "Claimed_OK", "OK", null, UiKit.Centre, Vector2.Zero, new Vector2(200f, 64f), () => claimed.SetActive(false), style: ButtonStyle.Primary).GameObject;
+        UiKit.Move(ok, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
         claimed.SetActive(false);
         bonus.RewardDialog = claimed;
         menu.messages.Add(claimed);
@@ -581,25 +572,25 @@ public static class MainMenuScene
 
     private static GameObject BuildWelcome(GameObject root, Menus_Script_Handler menu)
     {
-        var dialog = Dialog(root, "WelcomeBonusPanel", new Vector2(640f, 340f), out var panel);
-        Label(panel, "Title", "WELCOME TO RAILYARD!", 36, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 52f), new Vector2(-40f, 50f), bold: true);
-        Icon(panel, "Coin", IconKind.Coin, new Vector2(0.5f, 0f), new Vector2(-90f, 140f), 72f, Accent);
-        Label(panel, "Amount", Menus_Script_Handler.WelcomeBonusCoins.ToString(CultureInfo.InvariantCulture) + " COINS", 40, TextAnchor.MiddleLeft, Accent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60f, 140f), new Vector2(240f, 60f), bold: true);
-        Label(panel, "Text", "A starting gift for your first train ride.", 22, TextAnchor.MiddleCenter, Muted, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(-40f, 32f));
-        var claim = ButtonNode(panel, "WelcomeClaim", "CLAIM", menu.claimWelcomeBonus, new Vector2(240f, 72f), accent: true, icon: IconKind.Check);
-        Place(claim, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
+        var dialog = UiKit.Dialog(root, "WelcomeBonusPanel", new Vector2(640f, 340f), out var panel);
+        UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 52f), new Vector2(-40f, 50f)), "WELCOME TO RAILYARD!", 36, TextAnchor.MiddleCenter, true, Theme.Text);
+        UiKit.Icon(panel, "Coin", IconKind.Coin, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(-90f, 140f), 72f, UiKit.Centre);
+        UiKit.LabelOn(UiKit.Node(panel, "Amount", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60f, 140f), new Vector2(240f, 60f)), Menus_Script_Handler.WelcomeBonusCoins.ToString(CultureInfo.InvariantCulture) + " COINS", 40, TextAnchor.MiddleLeft, true, Theme.Accent);
+        UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(-40f, 32f)), "A starting gift for your first train ride.", 22, TextAnchor.MiddleCenter, false, Theme.Muted);
+        var claim = UiKit.Button(panel, "WelcomeClaim", "CLAIM", IconKind.Check, UiKit.Centre, Vector2.Zero, new Vector2(240f, 72f), menu.claimWelcomeBonus, style: ButtonStyle.Primary).GameObject;
+        UiKit.Move(claim, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
         dialog.SetActive(false);
         return dialog;
     }
 
     private static GameObject BuildLoadingScreen(GameObject root)
     {
-        var screen = Node(root, "LoadingScreen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var screen = UiKit.Node(root, "LoadingScreen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var shade = screen.AddComponent<Image>();
         shade.Color = new Color(0.05f, 0.06f, 0.08f, 0.96f);
-        Icon(screen, "Icon", IconKind.Gauge, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), 110f, Accent);
-        Label(screen, "Text", "LOADING...", 40, TextAnchor.MiddleCenter, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 60f), bold: true);
-        var hint = Label(screen, "Hint", "Hint: " + LoadingHints[0], 22, TextAnchor.MiddleCenter, Muted, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 96f), new Vector2(900f, 36f));
+        UiKit.Icon(screen, "Icon", IconKind.Gauge, Theme.Accent, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), 110f, UiKit.Centre);
+        UiKit.LabelOn(UiKit.Node(screen, "Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 60f)), "LOADING...", 40, TextAnchor.MiddleCenter, true, Theme.Text);
+        var hint = UiKit.LabelOn(UiKit.Node(screen, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 96f), new Vector2(900f, 36f)), "Hint: " + LoadingHints[0], 22, TextAnchor.MiddleCenter, false, Theme.Muted);
         hint.GameObject.AddComponent<Hint_Populate_Data>().hint_data = LoadingHints;
         screen.SetActive(false);
         return screen;
@@ -621,130 +612,6 @@ public static class MainMenuScene
             var reference = canvas.ReferenceResolution;
             canvas.MatchWidthOrHeight = Engine.Screen.Width * reference.Y < Engine.Screen.Height * reference.X ? 0f : 1f;
         }
-    }
-
-    // ------------------------------------------------------------------ widget kit
-
-    /// <summary>A full-canvas screen (a group of widgets shown and hidden together).</summary>
-    private static GameObject Screen(GameObject root, string name) => Node(root, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-
-    /// <summary>A modal dialog: a shade over everything that takes the pointer (shown and hidden as the dialog), and its panel in the middle.</summary>
-    private static GameObject Dialog(GameObject root, string name, Vector2 size, out GameObject panel)
-    {
-        var shade = Node(root, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var image = shade.AddComponent<Image>();
-        image.Color = new Color(0f, 0f, 0f, 0.55f);
-        panel = Panel(shade, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        // A dialog sits over busy screens: its panel is nearly opaque so nothing behind shows through.
-        panel.GetComponent<Image>()!.Color = DialogColor;
-        ProgressUi.PopIn(panel);
-        return shade;
-    }
-
-    private static Text Header(GameObject screen, string title, Action back, string backName)
-    {
-        var b = ButtonNode(screen, backName, "BACK", back, new Vector2(170f, 64f), icon: IconKind.ArrowLeft);
-        Place(b, Vector2.Zero, new Vector2(24f, 20f), Vector2.Zero);
-        var panel = Panel(screen, "TitlePanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 64f), pivot: new Vector2(0.5f, 0f));
-        return Label(panel, "Title", title, 32, TextAnchor.MiddleCenter, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, bold: true);
-    }
-
-    private static GameObject Node(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = new GameObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = RectTransform.Of(o);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return o;
-    }
-
-    private static void Place(GameObject o, Vector2 anchor, Vector2 position, Vector2 pivot)
-    {
-        var rt = RectTransform.Of(o);
-        rt.SetAnchors(anchor);
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-    }
-
-    private static GameObject Panel(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = Node(parent, name, anchorMin, anchorMax, position, size, pivot);
-        ProgressUi.Panel(RectTransform.Of(o));
-        return o;
-    }
-
-    private static Text Label(GameObject parent, string name, string text, int size, TextAnchor align, Color color,
-        Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta, bool bold = false, Vector2? pivot = null)
-    {
-        var o = Node(parent, name, anchorMin, anchorMax, position, sizeDelta, pivot);
-        var label = o.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Alignment = align;
-        label.Color = color;
-        label.Bold = bold;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static Image Icon(GameObject parent, string name, IconKind kind, Vector2 anchor, Vector2 position, float size, Color color)
-    {
-        var o = Node(parent, name, anchor, anchor, position, new Vector2(size, size));
-        var image = o.AddComponent<Image>();
-        image.Sprite = Sprites.Icon(kind);
-        image.PreserveAspect = true;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    /// <summary>A button (at least 64 px tall) that clicks and then runs <paramref name="onClick"/>; an optional icon sits left of the text.</summary>
-    private static GameObject ButtonNode(GameObject parent, string name, string text, Action onClick, Vector2 size,
-        bool accent = false, IconKind? icon = null, int fontSize = 26, float iconSize = 36f, bool click = true)
-    {
-        var o = Node(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X, MathF.Max(size.Y, 64f)));
-        var image = o.AddComponent<Image>();
-        image.Sprite = Sprites.Button;
-        image.Type = ImageType.Sliced;
-        image.Color = accent ? Accent : ButtonColor;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.DisabledColor = new Color(0.55f, 0.55f, 0.6f, 0.75f);
-        if (click) button.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
-        button.OnClick.AddListener(onClick);
-        var textColor = accent ? new Color(0.1f, 0.1f, 0.12f) : Color.White;
-        if (icon is { } kind)
-        {
-            var hasText = text.Length > 0;
-            var iconImage = Icon(o, "Icon", kind, hasText ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f), hasText ? new Vector2(18f + iconSize * 0.5f, 0f) : Vector2.Zero, iconSize, textColor);
-            _ = iconImage;
-        }
-        if (text.Length > 0)
-        {
-            var left = icon is null ? 0f : iconSize + 12f;
-            Label(o, "Label", text, fontSize, TextAnchor.MiddleCenter, textColor, Vector2.Zero, Vector2.One, new Vector2(left * 0.5f, 0f), new Vector2(-left - 16f, 0f), bold: true);
-        }
-        return o;
-    }
-
-    private static void Stack(GameObject o, float padding, float spacing)
-    {
-        var layout = o.AddComponent<VerticalLayoutGroup>();
-        layout.Left = layout.Right = layout.Top = layout.Bottom = padding;
-        layout.Spacing = spacing;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-    }
-
-    private static void Row(GameObject o, float padding, float spacing, TextAnchor align)
-    {
-        var layout = o.AddComponent<HorizontalLayoutGroup>();
-        layout.Left = layout.Right = layout.Top = layout.Bottom = padding;
-        layout.Spacing = spacing;
-        layout.ChildAlignment = align;
     }
 
     /// <summary>A copy of a white sprite in a colour, with the same nine-slice border.</summary>
