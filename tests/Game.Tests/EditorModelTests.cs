@@ -37,8 +37,8 @@ public class EditorModelTests
     [InlineData(false)]
     public void A_track_holds_at_most_one_car_start(bool byTap)
     {
-        var car = TrackParts.CarStartName(1);
-        var other = TrackParts.CarStartName(3);
+        var car = TrackParts.CarStart;
+        var other = TrackParts.CarStart;
         var grid = GridOf((5, car), (6, StraightH));
         if (byTap) grid.Tap(9, other);
         else grid.Place(9, other);
@@ -111,7 +111,7 @@ public class EditorModelTests
         var all = TrackParts.All;
         var full = new EditorGrid();
         full.SetAll(Enumerable.Range(0, EditorGrid.SlotCount).Select(s => new SlotPart(s, all[s % all.Count].Name)));
-        foreach (var grid in new[] { new EditorGrid(), GridOf((0, StraightH), (139, TrackParts.SwitchName(3)), (70, TrackParts.TrainStartName(2, 3))), full })
+        foreach (var grid in new[] { new EditorGrid(), GridOf((0, StraightH), (139, TrackParts.SwitchName(3)), (70, TrackParts.TrainStartName(true, 3))), full })
         {
             var code = ShareCode.Encode(grid);
             Assert.StartsWith(ShareCode.Prefix, code);
@@ -170,11 +170,11 @@ public class EditorModelTests
     public void The_check_marks_rail_ends_that_lead_nowhere_and_switches_no_train_can_reach()
     {
         // A loop of four curves round slots 0, 1, 14, 15: clean.
-        var loop = GridOf((0, "railCurveSE"), (1, "railCurveSW"), (14, "railCurveNE"), (15, "railCurveNW"));
+        var loop = GridOf((0, "railCurveES"), (1, "railCurveSW"), (14, "railCurveNE"), (15, "railCurveWN"));
         Assert.True(LayoutCheck.Run(loop).IsClean, LayoutCheck.Run(loop).Summary);
 
         // Slot 30: a straight whose west end is the border and whose east end meets a road; a switch off on its own.
-        var grid = GridOf((28, TrackParts.TrainStartName(1, 0)), (29, StraightH), (30, "roadStraightH"), (100, TrackParts.SwitchName(2)));
+        var grid = GridOf((28, TrackParts.TrainStartName(false, 0)), (29, StraightH), (30, "roadStraightH"), (100, TrackParts.SwitchName(2)));
         var check = LayoutCheck.Run(grid);
         Assert.Contains((28, CellEdges.West), check.DeadEnds);
         Assert.Contains((29, CellEdges.East), check.DeadEnds);
@@ -183,7 +183,7 @@ public class EditorModelTests
         Assert.Contains("cannot be reached", check.Summary);
 
         // The switch joined to the train's line by a straight is reached.
-        grid.Place(29, "railCurveNW");
+        grid.Place(29, "railCurveWN");
         grid.Place(15, StraightV);
         grid.Place(1, TrackParts.SwitchName(2));
         Assert.DoesNotContain(1, LayoutCheck.Run(grid).UnreachableSwitches);
@@ -196,8 +196,8 @@ public class EditorModelTests
         const CellEdges N = CellEdges.North, E = CellEdges.East, S = CellEdges.South, W = CellEdges.West;
         Assert.Equal(N | S, Of(StraightV));
         Assert.Equal(W | E, Of(StraightH));
-        Assert.Equal(S | E, Of("railCurveSE"));
-        Assert.Equal(N | W, Of("railCurveNW"));
+        Assert.Equal(S | E, Of("railCurveES"));
+        Assert.Equal(N | W, Of("railCurveWN"));
         // Digit 2 has its points at the bottom, runs up and turns right; each digit less turns it a quarter.
         Assert.Equal(S | N | E, Of(TrackParts.SwitchName(2)));
         Assert.Equal(W | E | S, Of(TrackParts.SwitchName(3)));
