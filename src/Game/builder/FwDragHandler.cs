@@ -53,9 +53,10 @@ public sealed class FwDragHandler : Behaviour, IBeginDragHandler, IDragHandler, 
 
     public void OnEndDrag(PointerEventData eventData)
     {
+        // Looked for before the image takes the pointer again, or it would find itself.
+        var target = World.Current.Ui.Raycast(eventData.Position);
         itemBeingDragged = null;
         SetHits(true);
-        var target = World.Current.Ui.Raycast(eventData.Position);
         Log.Info("FwDragHandler: dropped " + Name + " on " + (target?.Name ?? "nothing"));
         if (target is null) return;
         var targetName = target.Name;

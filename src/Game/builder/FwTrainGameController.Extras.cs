@@ -24,6 +24,7 @@ public sealed partial class FwTrainGameController
     public GameObject? gridCursor;
 
     private InputField[] textFields = [];
+    private bool wasTyping;
     private int cursorSlot;
     private int selectedEntry;
     private GameObject? marks;
@@ -78,10 +79,12 @@ public sealed partial class FwTrainGameController
 
     protected override void Update()
     {
-        if (railGameMode != RailGameMode.Setting || !Input.AnyKeyDown) return;
-        // Typing a name or a code is not editing the grid.
-        foreach (var field in textFields)
-            if (field.IsFocused) return;
+        // Typing a name or a code is not editing the grid, nor is the Return that ends the typing.
+        var typing = false;
+        foreach (var field in textFields) typing |= field.IsFocused;
+        var typed = wasTyping;
+        wasTyping = typing;
+        if (typing || typed || railGameMode != RailGameMode.Setting || !Input.AnyKeyDown) return;
         var ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         var shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (ctrl)

@@ -55,7 +55,7 @@ public static partial class TrackEditorScene
     }
 
     /// <summary>The saved tracks, in a panel over the grid that fades in and out; while it is open the grid takes no taps.</summary>
-    private static void BuildSavedTracks(GameObject root, FwTrainGameController controller)
+    private static void BuildSavedTracks(GameObject root, FwTrainGameController controller, GameObject tracksButton)
     {
         var panel = UiKit.Panel(root, "PanelTracksSettings", UiKit.Centre, new Vector2(0f, 20f), new Vector2(740f, 540f), UiKit.Centre).GameObject;
         var face = panel.GetComponent<Image>()!;
@@ -69,12 +69,10 @@ public static partial class TrackEditorScene
         panelSlide.moveListClipsOpen = MoveListClipsOpen.PanelSettingsCarRaceOpen;
         panelSlide.moveListClipsClose = MoveListClipsClose.PanelSettingsCarRaceClose;
         Command(panel, controller, "ButtonTracksClose", null, IconKind.Cross, UiKit.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 64f), function: "gotButtonController", receiver: panel);
-        if (GameObject.Find("ButtonTracks")?.GetComponent<FwUIButtonMessageForUUI>() is { } tab)
-        {
-            tab.functionToCall = "gotButtonController";
-            tab.toSendGameObject = panel;
-            panelSlide.buttonActivate = tab.GameObject;
-        }
+        var tab = tracksButton.GetComponent<FwUIButtonMessageForUUI>()!;
+        tab.functionToCall = "gotButtonController";
+        tab.toSendGameObject = panel;
+        panelSlide.buttonActivate = tracksButton;
     }
 
     // ------------------------------------------------------------------ list items
@@ -115,11 +113,25 @@ public static partial class TrackEditorScene
 
     private static void SetTemplates(FwTrainGameController controller)
     {
-        controller.trainPrefab = Resources.Load<GameObject>(RailResources.Folder + TrainTemplates.LocomotiveName);
-        controller.vagonPrefab = Resources.Load<GameObject>(RailResources.Folder + TrainTemplates.WagonName);
-        controller.carPrefab = Resources.Load<GameObject>(BuilderResources.CarResource);
+        controller.trainPrefab = SceneTemplate(RailResources.Folder + TrainTemplates.LocomotiveName, "Player");
+        controller.vagonPrefab = SceneTemplate(RailResources.Folder + TrainTemplates.WagonName, null);
+        controller.carPrefab = SceneTemplate(BuilderResources.CarResource, null);
         controller.CompleteRealBaseTrack = BaseTrack();
         controller.MainCameraTrainPrefab = FollowCamera();
+    }
+
+    /// <summary>
+    /// An inactive copy of a packaged template, kept off the scene, so that the vehicles made from it stay
+    /// asleep until the start command wakes them; a locomotive is tagged as a player's vehicle.
+    /// </summary>
+    private static GameObject? SceneTemplate(string path, string? tag)
+    {
+        if (Resources.Load<GameObject>(path) is not { } packaged) return null;
+        var copy = EngineObject.Instantiate(packaged, Templates.Shelf.Transform);
+        copy.Name = packaged.Name;
+        copy.SetActive(false);
+        if (tag is not null) copy.Tag = tag;
+        return copy;
     }
 
     /// <summary>The 3D base track: one anchor "base_" + n at the centre of each slot's cell.</summary>

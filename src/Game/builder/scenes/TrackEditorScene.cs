@@ -41,10 +41,10 @@ public static partial class TrackEditorScene
         BuildGrid(controller);
         BuildPalette(root, controller);
         BuildTopBar(root, controller);
-        BuildCommands(root, controller);
+        var tracksButton = BuildCommands(root, controller);
         BuildMessageLines(root);
         BuildCameraPanel(root, controller);
-        BuildSavedTracks(root, controller);
+        BuildSavedTracks(root, controller, tracksButton);
         SetTemplates(controller);
         root.SetActive(true);
     }
@@ -162,7 +162,8 @@ public static partial class TrackEditorScene
         Command(root, controller, "ButtonCreateTrack", "START", IconKind.Play, UiKit.TopRight, new Vector2(-88f, 12f), new Vector2(170f, 64f), ButtonStyle.Primary);
     }
 
-    private static void BuildCommands(GameObject root, FwTrainGameController controller)
+    /// <summary>The command column; returns the button that shows the saved tracks.</summary>
+    private static GameObject BuildCommands(GameObject root, FwTrainGameController controller)
     {
         var panel = UiKit.Panel(root, "CommandPanel", UiKit.TopRight, new Vector2(-12f, TopBar), new Vector2(PanelWidth, 614f)).GameObject;
         const float half = (PanelWidth - 36f) / 2f;
@@ -174,20 +175,22 @@ public static partial class TrackEditorScene
             Command(panel, controller, b, bText, null, UiKit.TopRight, new Vector2(-12f, y), new Vector2(half, 64f));
             y += 72f;
         }
-        void One(string name, string text, IconKind icon)
+        GameObject One(string name, string text, IconKind icon)
         {
-            Command(panel, controller, name, text, icon, UiKit.TopLeft, new Vector2(12f, y), new Vector2(full, 64f));
+            var button = Command(panel, controller, name, text, icon, UiKit.TopLeft, new Vector2(12f, y), new Vector2(full, 64f));
             y += 72f;
+            return button.GameObject;
         }
         Pair("ButtonUndo", "UNDO", "ButtonRedo", "REDO");
         Pair("ButtonCheckTrack", "CHECK", "ButtonCleanTrack", "CLEAN");
-        One("ButtonTracks", "MY TRACKS", IconKind.Star);
+        var tracks = One("ButtonTracks", "MY TRACKS", IconKind.Star);
         One("ButtonReload", "RELOAD", IconKind.Restart);
         One("ButtonViewStationController", "PANEL", IconKind.Gauge);
         One("ButtonChangeCamera", "CAMERA", IconKind.Camera);
         Field(panel, FwTrainGameController.ShareField, "Share code", UiKit.TopLeft, new Vector2(12f, y), new Vector2(full, 48f), 20);
         y += 56f;
         Pair("ButtonCopyShareCode", "COPY", "ButtonPasteShareCode", "PASTE");
+        return tracks;
     }
 
     private static void BuildMessageLines(GameObject root)
