@@ -56,6 +56,8 @@ public sealed partial class FwTrainGameController
         UpdateHistoryButtons();
         if (gridCursor is not null) gridCursor.SetActive(false);
         Find("PanelTrackPartChoice")?.SetActive(false);
+        foreach (var go in editingOnly) go.SetActive(false);
+        foreach (var go in runningOnly) go.SetActive(true);
         foreach (var panel in GameObject.GetComponentsInChildren<FwUIDragAndHide>(true)) panel.gotButtonControllerF(true);
     }
 

@@ -144,6 +144,8 @@ public sealed partial class FwTrainGameController
         var slotRect = slot.RectTransform;
         rect.AnchorMin = slotRect.AnchorMin;
         rect.AnchorMax = slotRect.AnchorMax;
+        rect.Pivot = slotRect.Pivot;
+        rect.SizeDelta = slotRect.SizeDelta;
         rect.AnchoredPosition = slotRect.AnchoredPosition;
         gridCursor.Transform.SetAsLastSibling();
     }
@@ -208,7 +210,9 @@ public sealed partial class FwTrainGameController
             CellEdges.West => new Vector2(-size.X / 2f, 0f),
             _ => Vector2.Zero,
         };
-        rect.AnchoredPosition = slotRect.AnchoredPosition + offset;
+        // Centred on the slot's middle (or edge), whatever pivot the slot was laid out with.
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = slotRect.AnchoredPosition + size * (new Vector2(0.5f, 0.5f) - slotRect.Pivot) + offset;
         rect.SizeDelta = side == CellEdges.None ? size : size * 0.3f;
         var mark = go.AddComponent<Image>();
         mark.Sprite = Content.Art.Sprites.Circle;

@@ -33,6 +33,8 @@ public sealed partial class FwTrainGameController : TrackRunController
     public bool canClickOnCreatePanel = true;
     public GameObject? ButtonChangeCamera, ButtonCreateTrack, ButtonReload, ButtonSaveRailTrack, ButtonViewStationController;
     public Text? TextMessageOnGameSettings;
+    /// <summary>Widgets of the editing only, hidden once the track runs; and those of the running only, shown then.</summary>
+    public GameObject[] editingOnly = [], runningOnly = [];
     /// <summary>The canvas the grid is drawn on: the editor camera's sliders pan and zoom it.</summary>
     public Canvas? gridCanvas;
 

@@ -112,10 +112,10 @@ public sealed class FwUIDragAndHide : Behaviour
         StartCoroutine(playDrag());
     }
 
-    /// <summary>Closes the panel at once if <paramref name="forceClose"/> and it is open.</summary>
+    /// <summary>Closes the panel at once if <paramref name="forceClose"/> and it is open (or sliding open).</summary>
     public void gotButtonControllerF(bool forceClose)
     {
-        if (!forceClose || !isOpen) return;
+        if (!forceClose || !(isOpen || open)) return;
         isOpen = false;
         PlayAnimation(currentAniClose, false);
         if (!useAnimations)

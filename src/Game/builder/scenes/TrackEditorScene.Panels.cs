@@ -117,7 +117,7 @@ public static partial class TrackEditorScene
         controller.vagonPrefab = SceneTemplate(RailResources.Folder + TrainTemplates.WagonName, null);
         controller.carPrefab = SceneTemplate(BuilderResources.CarResource, null);
         controller.CompleteRealBaseTrack = BaseTrack();
-        controller.MainCameraTrainPrefab = FollowCamera();
+        controller.MainCameraTrainPrefab = FollowCamera(controller.m_playerTrainLocomotorCameraSettings);
     }
 
     /// <summary>
@@ -146,19 +146,30 @@ public static partial class TrackEditorScene
         }
         var ground = new MeshBuilder();
         ground.AddPlane(MeshBuilder.At(TrackGrid.Middle + new Vector3(0f, -0.35f, 0f), new Vector3(TrackGrid.Columns * TrackGrid.CellSize + 200f, 1f, TrackGrid.Rows * TrackGrid.CellSize + 200f)), Palette.Grass);
+        // Trees round the grid, none on it, so no block ever stands in a wood.
+        var seed = 5;
+        for (var i = 0; i < 40; i++)
+        {
+            var along = i / 40f * 2f * MathF.PI;
+            var spot = TrackGrid.Middle + new Vector3(MathF.Cos(along) * (175f + i * 7 % 40), 0f, MathF.Sin(along) * (125f + i * 11 % 35));
+            Trees.Add(ground, i % 3 == 0 ? TreeKind.Conifer : TreeKind.Round, MeshBuilder.At(spot + new Vector3(0f, -0.35f, 0f), new Vector3(2.4f)), seed + i);
+        }
         var groundGo = new GameObject("ground");
         groundGo.Transform.SetParent(root.Transform, false);
         groundGo.IsStatic = true;
-        groundGo.AddComponent<MeshRenderer>().Mesh = ground.Build("builderGround");
+        var renderer = groundGo.AddComponent<MeshRenderer>();
+        renderer.Mesh = ground.Build("builderGround");
+        renderer.Material = new Material("builderGround", Color.White);
         return root;
     }
 
-    private static GameObject FollowCamera()
+    private static GameObject FollowCamera(float[] locomotiveSettings)
     {
         var go = Templates.Create("MainCameraTrain");
         var camera = go.AddComponent<Camera>();
         camera.FarClip = 800f;
-        go.AddComponent<SmoothFollow>();
+        // A locomotive keeps the template's settings until the first camera change: the locomotive's own.
+        go.AddComponent<SmoothFollow>().Apply(locomotiveSettings);
         return go;
     }
 }

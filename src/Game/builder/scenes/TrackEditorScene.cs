@@ -102,6 +102,7 @@ public static partial class TrackEditorScene
             var train = UiKit.Picture(slot, TrackRunController.TrainIndicatorName, Sprites.Circle, Color.Red, UiKit.Centre, Vector2.Zero, new Vector2(SlotSize * 0.45f), UiKit.Centre);
             train.GameObject.SetActive(false);
             var arrow = UiKit.Picture(slot, TrackRunController.SwitchIndicatorName, Sprites.Icon(IconKind.ArrowUp), Theme.Accent, UiKit.Centre, Vector2.Zero, new Vector2(SlotSize * 0.7f), UiKit.Centre);
+            arrow.GameObject.AddComponent<SwitchArrowLook>();
             arrow.GameObject.SetActive(false);
         }
         controller.defaultSpriteOnTrackContainer = grid.Transform.GetChild(0).GameObject.GetComponent<Image>();
@@ -144,11 +145,17 @@ public static partial class TrackEditorScene
             controller.defaultCurrentSelectedTrackPartImage ??= entry;
         }
 
+    }
+
+    /// <summary>The target that throws a dragged part picture away.</summary>
+    private static GameObject Trash(GameObject root)
+    {
         var trash = UiKit.Panel(root, "trash", UiKit.TopLeft, new Vector2(12f, TopBar + 530f), new Vector2(PanelWidth, 84f));
         trash.RaycastTarget = true;
         trash.Color = new Color(0.35f, 0.1f, 0.1f, 0.85f);
         UiKit.Icon(trash.GameObject, "TrashIcon", IconKind.Cross, Theme.Text, UiKit.MiddleLeft, new Vector2(36f, 0f), 36f);
         UiKit.Label(trash.GameObject, "TrashLabel", "DROP TO DISCARD", Theme.Small, TextAnchor.MiddleLeft, UiKit.MiddleLeft, new Vector2(76f, 0f), new Vector2(PanelWidth - 84f, 40f), bold: true);
+        return trash.GameObject;
     }
 
     // ------------------------------------------------------------------ top bar and commands
@@ -162,34 +169,39 @@ public static partial class TrackEditorScene
         Command(root, controller, "ButtonCreateTrack", "START", IconKind.Play, UiKit.TopRight, new Vector2(-88f, 12f), new Vector2(170f, 64f), ButtonStyle.Primary);
     }
 
-    /// <summary>The command column; returns the button that shows the saved tracks.</summary>
+    /// <summary>
+    /// The command column: the editing commands (hidden once the track runs), the speed buttons of the
+    /// running track in their place, and reload, station panel and camera for both. Returns the button
+    /// that shows the saved tracks.
+    /// </summary>
     private static GameObject BuildCommands(GameObject root, FwTrainGameController controller)
     {
         var panel = UiKit.Panel(root, "CommandPanel", UiKit.TopRight, new Vector2(-12f, TopBar), new Vector2(PanelWidth, 614f)).GameObject;
+        var editing = UiKit.Layer(panel, "EditingCommands");
+        var running = UiKit.Layer(panel, "RunningCommands");
         const float half = (PanelWidth - 36f) / 2f;
         const float full = PanelWidth - 24f;
-        float y = 12f;
-        void Pair(string a, string aText, string b, string bText)
+        void Pair(GameObject parent, float y, string a, string aText, string b, string bText, string function = "gotButtonClick")
         {
-            Command(panel, controller, a, aText, null, UiKit.TopLeft, new Vector2(12f, y), new Vector2(half, 64f));
-            Command(panel, controller, b, bText, null, UiKit.TopRight, new Vector2(-12f, y), new Vector2(half, 64f));
-            y += 72f;
+            Command(parent, controller, a, aText, null, UiKit.TopLeft, new Vector2(12f, y), new Vector2(half, 64f), function: function);
+            Command(parent, controller, b, bText, null, UiKit.TopRight, new Vector2(-12f, y), new Vector2(half, 64f), function: function);
         }
-        GameObject One(string name, string text, IconKind icon)
-        {
-            var button = Command(panel, controller, name, text, icon, UiKit.TopLeft, new Vector2(12f, y), new Vector2(full, 64f));
-            y += 72f;
-            return button.GameObject;
-        }
-        Pair("ButtonUndo", "UNDO", "ButtonRedo", "REDO");
-        Pair("ButtonCheckTrack", "CHECK", "ButtonCleanTrack", "CLEAN");
-        var tracks = One("ButtonTracks", "MY TRACKS", IconKind.Star);
-        One("ButtonReload", "RELOAD", IconKind.Restart);
-        One("ButtonViewStationController", "PANEL", IconKind.Gauge);
-        One("ButtonChangeCamera", "CAMERA", IconKind.Camera);
-        Field(panel, FwTrainGameController.ShareField, "Share code", UiKit.TopLeft, new Vector2(12f, y), new Vector2(full, 48f), 20);
-        y += 56f;
-        Pair("ButtonCopyShareCode", "COPY", "ButtonPasteShareCode", "PASTE");
+        GameObject One(GameObject parent, float y, string name, string text, IconKind icon) =>
+            Command(parent, controller, name, text, icon, UiKit.TopLeft, new Vector2(12f, y), new Vector2(full, 64f)).GameObject;
+
+        Pair(editing, 12f, "ButtonUndo", "UNDO", "ButtonRedo", "REDO");
+        Pair(editing, 84f, "ButtonCheckTrack", "CHECK", "ButtonCleanTrack", "CLEAN");
+        var tracks = One(editing, 156f, "ButtonTracks", "MY TRACKS", IconKind.Star);
+        One(panel, 228f, "ButtonReload", "RELOAD", IconKind.Restart);
+        One(panel, 300f, "ButtonViewStationController", "PANEL", IconKind.Gauge);
+        One(panel, 372f, "ButtonChangeCamera", "CAMERA", IconKind.Camera);
+        Field(editing, FwTrainGameController.ShareField, "Share code", UiKit.TopLeft, new Vector2(12f, 444f), new Vector2(full, 48f), 20);
+        Pair(editing, 500f, "ButtonCopyShareCode", "COPY", "ButtonPasteShareCode", "PASTE");
+
+        Pair(running, 12f, "TrainSpeedDown", "SLOWER", "TrainSpeedUp", "FASTER", "gotClickOnTrainSpeed");
+        running.SetActive(false);
+        controller.editingOnly = [editing, Trash(root)];
+        controller.runningOnly = [running];
         return tracks;
     }
 
