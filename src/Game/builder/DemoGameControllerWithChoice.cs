@@ -44,7 +44,10 @@ public class DemoGameControllerWithChoice : SandboxPlayerController
             item.SetActive(true);
             if (item.Transform.Find("TextAssetName")?.GameObject.GetComponent<Text>() is { } label) label.Value = entry.trackname;
             if (item.Transform.Find("ImageTrackType")?.GameObject.GetComponent<Image>() is { } picture) picture.Sprite = Thumbnail(entry);
-            if (item.Transform.Find("ButtonPlayTrack") is { } button) button.Name = entry.trackname;
+            if (item.Transform.Find("ButtonPlayTrack") is not { } button) continue;
+            button.Name = entry.trackname;
+            var play = button.GameObject;
+            play.GetComponent<Button>()?.OnClick.AddListener(() => gotLoadAssetButtonClick(play));
         }
     }
 

@@ -125,13 +125,13 @@ public static class SandboxScenes
         grid.CellSize = new Vector2(265, 250);
         grid.Spacing = 20f;
         controller.ContentCreatedassetDataRoot = content;
-        controller.ToPlayTrackDataItemPrefab = ChoiceItem(controller);
+        controller.ToPlayTrackDataItemPrefab = ChoiceItem();
         var menu = UiKit.Button(back.GameObject, "ButtonMainmenu", null, IconKind.Home, TopLeft, new Vector2(16, 16), new Vector2(64, 64), () => { }).GameObject;
         menu.GetComponent<Button>()!.OnClick.AddListener(() => controller.gotButtonClick(menu));
     }
 
     /// <summary>One track of the list: its thumbnail, its name and a play button named after it.</summary>
-    private static GameObject ChoiceItem(DemoGameControllerWithChoice controller)
+    private static GameObject ChoiceItem()
     {
         var shelf = new GameObject("ChoiceTemplates");
         shelf.SetActive(false);
@@ -140,9 +140,8 @@ public static class SandboxScenes
         UiKit.PanelImage(item, new Color(1f, 1f, 1f, 0.08f));
         UiKit.Picture(item, "ImageTrackType", Sprites.Square, Color.White, TopCentre, new Vector2(0, 10), new Vector2(245, 175));
         UiKit.Label(item, "TextAssetName", "", UiKit.BodySize, TextAnchor.MiddleCenter, BottomLeft, new Vector2(10, -8), new Vector2(160, 52));
-        Button? button = null;
-        button = UiKit.Button(item, "ButtonPlayTrack", null, IconKind.Play, BottomRight, new Vector2(-8, -8), new Vector2(72, 56), () => { }, primary: true);
-        button.OnClick.AddListener(() => controller.gotLoadAssetButtonClick(button.GameObject));
+        // The controller wires each copy's play button to that copy when it lists the tracks.
+        UiKit.Button(item, "ButtonPlayTrack", null, IconKind.Play, BottomRight, new Vector2(-8, -8), new Vector2(72, 56), () => { }, primary: true);
         return item;
     }
 
@@ -179,6 +178,8 @@ public static class SandboxScenes
         controller.carPrefab = Inactive(Resources.Load<GameObject>(BuilderResources.CarResource)!, SandboxCar.TemplateName);
         var loco = Inactive(TrainTemplates.Locomotive(TrainTemplates.Red), "trainLocomotor");
         loco.Tag = RailLabels.Player;
+        // Sandbox trains set off at the second speed step; the speed buttons take them from there.
+        loco.GetComponent<SplineWalker>()!.speed = 2 * TrackRunController.SpeedStep;
         controller.trainPrefab = loco;
         controller.vagonPrefab = Inactive(TrainTemplates.Wagon(TrainTemplates.Blue), RailLabels.TrainVagon);
 
