@@ -3,6 +3,7 @@ using System.Numerics;
 using Railyard.Engine;
 using Railyard.Progress;
 using Railyard.Rail;
+using Railyard.Services;
 
 namespace Railyard.Driving;
 
@@ -104,7 +105,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         PlayTutorial = false;
 
         selectedLevel_Prefs = Prefs.GetInt(PrefKeys.Selected_level, 1);
-        Analytics.Event("User_Started_Level_" + selectedLevel_Prefs + "_Mode_" + LevelType());
+        GameServices.Port.logSimpleEvent("User_Started_Level_" + selectedLevel_Prefs + "_Mode_" + LevelType());
         Log.Info("LevelNumberStoredInPrefs" + selectedLevel_Prefs);
 
         selectedTrain = Prefs.GetInt(PrefKeys.Selected_Train, 0);
@@ -221,7 +222,10 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
             Skip?.SetActive(false);
             openDoor_button?.SetActive(false);
         }
+        ScreenBanners.TopOnly(Placements.GamePlay);
     }
+
+    protected override void OnDisable() => ScreenBanners.TopOnly(Placements.GamePlay);
 
     protected override void Update()
     {
@@ -319,8 +323,17 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         if (pendingFreeze is not null) StopCoroutine(pendingFreeze);
         pendingFreeze = StartCoroutine(FreezeAfterPause());
         pause_dailoug?.SetActive(true);
-        Analytics.Event("PauseButton_Pressed");
+        var services = GameServices.Port;
+        if (!services.canShowDoubleBanners()) services.hideBanner();
+        Tween.DelayedCall(PauseInterstitialDelay, ShowInterstitial, realTime: true);
+        GameServices.ShowBigBanner(Placements.GamePlay);
+        services.logSimpleEvent("PauseButton_Pressed");
     }
+
+    /// <summary>Real seconds between the pause and its interstitial, so the pause panel is seen first.</summary>
+    public const float PauseInterstitialDelay = 0.25f;
+
+    private static void ShowInterstitial() => GameServices.Port.ShowInterestitial(Placements.GamePlay);
 
     private IEnumerator FreezeAfterPause()
     {
@@ -340,7 +353,8 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         if (Clock is { } clock) clock.Stop = false;
         show_all_game_play_buttons();
         pause_dailoug?.SetActive(false);
-        Analytics.Event("ResumeButton_Pressed");
+        ScreenBanners.TopOnly(Placements.GamePlay);
+        GameServices.Port.logSimpleEvent("ResumeButton_Pressed");
     }
 
     internal static void SetSound(GameObject? go, bool on)
@@ -357,18 +371,25 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         Time.TimeScale = 1f;
     }
 
+    /// <summary>What every way out does once the next scene is on its way: normal banners, and its event.</summary>
+    private static void AfterLeaving(string? eventName)
+    {
+        ScreenBanners.TopOnly(Placements.GamePlay);
+        if (eventName is not null) GameServices.Port.logSimpleEvent(eventName);
+    }
+
     public void restart_game_play()
     {
         BeforeLeaving();
         SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
-        Analytics.Event("RestartButton_Pressed");
+        AfterLeaving("RestartButton_Pressed");
     }
 
     public void home()
     {
         BeforeLeaving();
         SceneManager.LoadScene(1);
-        Analytics.Event("HomeButton_Pressed");
+        AfterLeaving("HomeButton_Pressed");
     }
 
     /// <summary>The next level of the mode, or the main menu after its last one.</summary>
@@ -385,6 +406,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         {
             SceneManager.LoadScene("Main_Menu");
         }
+        AfterLeaving(null);
     }
 
     // ------------------------------------------------------------------ train change, respawn, rating
@@ -392,8 +414,8 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     /// <summary>The train-change offer: a rewarded video whose completion changes the train.</summary>
     public void Change_Train_By_Reward()
     {
-        Analytics.Event("Change_Train_Btn_Pressed");
-        Rewards.ShowRewardedVideo("GamePlay", onreward_Complete_For_Train);
+        GameServices.Port.showRewardedVideoAds(Placements.GamePlay, onreward_Complete_For_Train);
+        GameServices.Port.logSimpleEvent("Change_Train_Btn_Pressed");
     }
 
     public void onreward_Complete_For_Train()

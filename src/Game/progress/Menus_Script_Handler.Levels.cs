@@ -1,5 +1,6 @@
 using System.Collections;
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
@@ -31,8 +32,8 @@ public sealed partial class Menus_Script_Handler
         Hide(levelType);
         Show(level_selection);
         level_selection_initaliztion();
-        Services.ShowInterestitial(Services.MenuPlacement);
-        Services.logSimpleEvent("Mode_" + type_num + "_Selected");
+        GameServices.Port.ShowInterestitial(Placements.MenuScript);
+        GameServices.Port.logSimpleEvent("Mode_" + type_num + "_Selected");
     }
 
     /// <summary>Builds the level selection of the chosen mode: which buttons show, which are open, which is newest.</summary>
@@ -63,7 +64,7 @@ public sealed partial class Menus_Script_Handler
     public void PlayLevel(int levelNumber)
     {
         Prefs.SetInt(PrefKeys.Selected_level, levelNumber);
-        Services.ShowInterestitial(Services.MenuPlacement);
+        GameServices.Port.ShowInterestitial(Placements.MenuScript);
         var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
         if (mode == ArenaMode)
         {
@@ -85,7 +86,7 @@ public sealed partial class Menus_Script_Handler
     /// <summary>Opens the next level of the chosen mode for a rewarded video.</summary>
     public void watchVideo()
     {
-        Services.showRewardedVideoAds(Services.MenuPlacement, RewardedVideoComplete);
+        GameServices.Port.showRewardedVideoAds(Placements.MenuScript, RewardedVideoComplete);
         if (watchVid is null) return;
         watchVid.Interactable = false;
         StartCoroutine(WatchVideoCooldown());

@@ -1,4 +1,5 @@
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
@@ -38,7 +39,7 @@ public sealed partial class Menus_Script_Handler
         Show(levelType);
         CheckModeSwap();
         CheckModeLock();
-        Services.logSimpleEvent("PlayButton_Pressed");
+        GameServices.Port.logSimpleEvent("PlayButton_Pressed");
     }
 
     /// <summary>Puts the mode that is open from the start first and the one it opens third, locked.</summary>

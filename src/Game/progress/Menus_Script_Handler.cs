@@ -1,6 +1,7 @@
 using System.Collections;
 using Railyard.Driving;
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
@@ -96,7 +97,7 @@ public sealed partial class Menus_Script_Handler : Behaviour
         // The 300-coin reward may be earned once per visit of the menu.
         coinRewardPaid = false;
         if (Coin_Rewarded_Btn is not null) Coin_Rewarded_Btn.Interactable = true;
-        Services.MenuBanners();
+        MenuBanners();
     }
 
     /// <summary>Back from a level's unlock-a-train shortcut: the garage opens and moves on by one train.</summary>
@@ -153,7 +154,7 @@ public sealed partial class Menus_Script_Handler : Behaviour
             var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
             var level = Prefs.GetInt(PrefKeys.Selected_level, 0);
             var train = Prefs.GetInt(PrefKeys.Selected_Train, PrefDefaults.Selected_Train);
-            Services.logSimpleEvent("Mode_" + mode + "_Level_" + level + "_Train_" + train + "_Selected");
+            GameServices.Port.logSimpleEvent("Mode_" + mode + "_Level_" + level + "_Train_" + train + "_Selected");
         }
         try
         {
@@ -176,6 +177,9 @@ public sealed partial class Menus_Script_Handler : Behaviour
         sound.set_AudioListinerVolume(AudioListener.Volume);
         sound.set_AudioListinerMusic(sound.Channel(SoundManager_Script.MusicChannel)?.Volume ?? SoundManager_Script.MenuMusicVolume);
     }
+
+    /// <summary>Every banner request of the menu: the large banner goes, the top banner shows.</summary>
+    private static void MenuBanners() => ScreenBanners.TopOnly(Placements.MenuScript);
 
     /// <summary>Shows a screen or dialog; its panels open with their own short tween (built in by the scene).</summary>
     internal static void Show(GameObject? screen) => screen?.SetActive(true);
