@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Railyard.Driving.Environments;
 using Railyard.Engine;
 using Railyard.Progress;
 using Railyard.Rail;
@@ -88,7 +89,20 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
 
     internal TimeScript? Clock => GetComponent<TimeScript>();
 
-    internal static int LevelType(int defaultValue = 1) => Prefs.GetInt(PrefKeys.LevelType, defaultValue);
+    internal static int LevelType(int defaultValue = 1) => DrivingModes.Saved(defaultValue);
+
+    /// <summary>Whether the saved mode boards passengers at the start station (a number that is no mode does).</summary>
+    private static bool Boarding(int defaultValue = 1) => DrivingModes.Find(LevelType(defaultValue))?.Boarding ?? true;
+
+    /// <summary>The level array of a driving mode; null for any other mode.</summary>
+    public LevelData[]? LevelsOf(int mode) => (DrivingMode)mode switch
+    {
+        DrivingMode.Passenger => passengerModeLevels,
+        DrivingMode.Cargo => CargoModeLevels,
+        DrivingMode.HillStation => hillstationModeLevels,
+        DrivingMode.Impossible => impossibleModeLevels,
+        _ => null,
+    };
 
     // ------------------------------------------------------------------ start-up
 
@@ -113,14 +127,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         Time.TimeScale = 1f;
         currentScore = 0;
 
-        gameLevels = LevelType() switch
-        {
-            1 => passengerModeLevels,
-            2 => CargoModeLevels,
-            3 => hillstationModeLevels,
-            4 => impossibleModeLevels,
-            _ => gameLevels,
-        };
+        gameLevels = LevelsOf(LevelType()) ?? gameLevels;
 
         if (gameLevels is not null && selectedLevel_Prefs >= 1 && selectedLevel_Prefs < gameLevels.Length && gameLevels[selectedLevel_Prefs]?.level is not null)
             loadNextLevel(selectedLevel_Prefs);
@@ -131,7 +138,8 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
 
         totalPlayer_Cameras = new GameObject?[5];
         totalPlayer_Cameras[0] = GameObject.FindWithTag("MainCamera");
-        if (LevelType(0) != 2) totalPlayer_Cameras[0]?.SetActive(false);
+        // While passengers board, the start station's own view is shown; the main camera comes on when the doors close.
+        if (Boarding(0)) totalPlayer_Cameras[0]?.SetActive(false);
         var extra = player?.GetComponent<SplineWalker>()?.additionalCameras ?? Array.Empty<GameObject>();
         for (var i = 0; i < extra.Length && i + 1 < totalPlayer_Cameras.Length; i++) totalPlayer_Cameras[i + 1] = extra[i];
 
@@ -157,10 +165,9 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         var data = gameLevels![levelNumber];
         current_Level = Instantiate(data.level!);
         Log.Info("TrainNumberSelected:" + selectedTrain + "/" + Prefs.GetInt(PrefKeys.Selected_Train, 0));
-        pathN = current_Level.Transform.ChildCount > 3 ? current_Level.Transform.GetChild(3).GetComponentInChildren<pathNodes>() : null;
-        if (selectedTrain >= 0 && selectedTrain < trains.Length && current_Level.Transform.ChildCount > 2)
+        pathN = LevelChild(LevelTemplate.StartPath)?.GetComponentInChildren<pathNodes>();
+        if (selectedTrain >= 0 && selectedTrain < trains.Length && LevelChild(LevelTemplate.SpawnPoint)?.Transform is { } spawn)
         {
-            var spawn = current_Level.Transform.GetChild(2);
             temp_Train = Instantiate(trains[selectedTrain], spawn.Position, spawn.Rotation);
         }
         var clock = Clock;
@@ -177,27 +184,24 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         loadingScreenObject?.SetActive(true);
         yield return new WaitSeconds(GameRandom.Range(5, 7));
         loadingScreenObject?.SetActive(false);
-        if (current_Level is not null && current_Level.Transform.ChildCount > 1)
+        if (LevelChild(LevelTemplate.StartStation)?.Transform is { ChildCount: > 0 } group)
         {
-            var group = current_Level.Transform.GetChild(1);
-            if (group.ChildCount > 0)
-            {
-                var anim = group.GetChild(0).GetComponent<Animation>();
-                if (anim is not null) anim.Enabled = true;
-            }
+            var anim = group.GetChild(0).GetComponent<Animation>();
+            if (anim is not null) anim.Enabled = true;
         }
         initializeObjective_Text();
     }
 
     protected override void OnEnable()
     {
-        var template = LevelType() switch
+        var kind = DrivingModes.Find(LevelType())?.Environment ?? EnvironmentKind.Countryside;
+        var template = kind switch
         {
-            3 => environment_HillStation,
-            4 => impossibleEnvironment,
+            EnvironmentKind.HillStation => environment_HillStation,
+            EnvironmentKind.SkyTrack => impossibleEnvironment,
             _ => environment,
         };
-        if (LevelType() == 4 && impossibleSkybox is not null) SkyFromMaterial(impossibleSkybox);
+        if (kind == EnvironmentKind.SkyTrack && impossibleSkybox is not null) SkyFromMaterial(impossibleSkybox);
         if (template is not null && current_environment is null) current_environment = Instantiate(template);
     }
 
@@ -216,7 +220,8 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     protected override void Start()
     {
         StartCoroutine(Glowing());
-        if (LevelType(0) == 2)
+        // Without boarding the doors close at once and the train may set off.
+        if (!Boarding(0))
         {
             StartCoroutine(delayed_Door_Close_Event());
             Skip?.SetActive(false);
@@ -277,7 +282,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         ResetIndicator();
         objective_dailoug?.SetActive(false);
         SoundCalls.Click();
-        if (LevelType() == 2) show_all_game_play_buttons();
+        if (!Boarding()) show_all_game_play_buttons();
         else StartCoroutine(showTicketCounterCutScene());
     }
 

@@ -68,7 +68,7 @@ public sealed partial class Menus_Script_Handler : Behaviour
             Prefs.SetInt(PrefKeys.IS_FIRST_TIME, 1);
             Show(welcomeBonusPanel);
             Prefs.SetInt(PrefKeys.unlockedTrain(0), 1);
-            for (var mode = 1; mode <= 5; mode++) Prefs.SetInt(PrefKeys.unlockLevel(mode), 1);
+            foreach (var mode in DrivingModes.All) Prefs.SetInt(PrefKeys.unlockLevel(mode.Number), 1);
         }
         Hint_Populate_Data.enableHints = enableHints_loadingScreen;
     }
@@ -104,7 +104,7 @@ public sealed partial class Menus_Script_Handler : Behaviour
     private IEnumerator UnlockItStep()
     {
         // Cargo and arena levels never go through the garage, so there is nothing to move on.
-        if (Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType) is 1 or 3 or 4)
+        if (DrivingModes.Current()?.Garage == true)
         {
             Hide(levelType);
             Show(level_selection);
@@ -151,7 +151,7 @@ public sealed partial class Menus_Script_Handler : Behaviour
         yield return new WaitSeconds(LoadingScreenSeconds);
         if (logSelection)
         {
-            var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
+            var mode = DrivingModes.Saved();
             var level = Prefs.GetInt(PrefKeys.Selected_level, 0);
             var train = Prefs.GetInt(PrefKeys.Selected_Train, PrefDefaults.Selected_Train);
             GameServices.Port.logSimpleEvent("Mode_" + mode + "_Level_" + level + "_Train_" + train + "_Selected");

@@ -19,8 +19,6 @@ namespace Railyard.Driving.Levels;
 /// </summary>
 public static class LevelFileParser
 {
-    public static readonly string[] ModeNames = ["", "passenger", "cargo", "hill", "impossible"];
-
     public static LevelFile Parse(string source, string text)
     {
         int? mode = null, number = null, time = null;
@@ -66,7 +64,7 @@ public static class LevelFileParser
             {
                 case "level":
                     if (args.Length != 2) throw Fail("\"level\" needs a mode and a number, e.g. \"level passenger 1\"");
-                    var m = Array.IndexOf(ModeNames, args[0].ToLowerInvariant());
+                    var m = Railyard.Progress.DrivingModes.Named(args[0]) is { Drives: true } named ? named.Number : 0;
                     if (m < 1) throw Fail($"unknown mode \"{args[0]}\" (passenger, cargo, hill or impossible)");
                     mode = m;
                     number = Int(1, 1, 99);
