@@ -1,5 +1,7 @@
 using Railyard.Driving.Levels;
+using Railyard.Engine;
 using Railyard.Progress;
+using Railyard.Scenes;
 
 namespace Railyard.Game.Tests;
 
@@ -76,5 +78,38 @@ public class DrivingModeTests
         }
         Assert.Equal(DrivingModes.ArenaChallenges, DrivingModes.Arena.LevelCount);
         Assert.All(LevelCatalog.All, f => Assert.True(DrivingModes.Find(f.Mode)?.Drives, f.Source));
+    }
+
+    [Fact]
+    public void The_menu_shows_each_mode_with_the_titles_of_the_table()
+    {
+        using var f = new MenuFixture();
+        f.ClearFirstStart();
+        f.Host.Click("PlayButton");
+        foreach (var mode in DrivingModes.All)
+        {
+            var face = f.Find("Mode_" + mode.MenuName)!.Transform.Find(Menus_Script_Handler.ModeFaceName)!;
+            Assert.Equal(mode.MenuTitle, face.Find("ModeTitle")!.GetComponent<Text>()!.Value);
+            Assert.Equal(mode.Blurb, face.Find("ModeBlurb")!.GetComponent<Text>()!.Value);
+            f.Menu.LevelType(mode.Number);
+            Assert.Equal(mode.LevelsTitle, f.Menu.levelSelectionTitle!.Value);
+            f.Menu.back_levelSelection();
+        }
+    }
+
+    [Theory]
+    [InlineData(DrivingMode.Passenger)]
+    [InlineData(DrivingMode.Cargo)]
+    [InlineData(DrivingMode.HillStation)]
+    [InlineData(DrivingMode.Impossible)]
+    public void The_driving_scene_names_its_mode_and_level_on_the_loading_screen(DrivingMode mode)
+    {
+        using var host = new TestHost(GameSetup.Install);
+        Prefs.SetInt(PrefKeys.LevelType, (int)mode);
+        Prefs.SetInt(PrefKeys.Selected_level, 2);
+        host.LoadScene(Menus_Script_Handler.DrivingSceneName);
+        host.RunFrames(1);
+        var caption = EngineObject.FindObjectsOfType<Text>(includeInactive: true).Single(t => t.GameObject.Name == "LoadingLevel");
+        Assert.Equal(DrivingModes.Of(mode).Title + " · Level 2", caption.Value);
     }
 }
