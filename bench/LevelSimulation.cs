@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Railyard.Driving;
 using Railyard.Driving.Levels;
 using Railyard.Engine;
-using Railyard.Progress;
 using Railyard.Scenes;
 
 namespace Railyard.Bench;
@@ -50,6 +49,6 @@ public static class LevelSimulation
         var game = host.World.GameTime - start;
         ratio = game / sim.Elapsed.TotalSeconds;
         loadMs = load.Elapsed.TotalMilliseconds;
-        if (report) Console.WriteLine($"{DrivingModes.Of((DrivingMode)file.Mode).Name,-10} {file.Number}: load {load.Elapsed.TotalMilliseconds,6:0.0} ms, {game,5:0} s of play in {sim.Elapsed.TotalSeconds,5:0.00} s = {ratio,5:0}x real time, {(gsh.level_complete!.ActiveSelf ? "won" : "LOST")}");
+        if (report) Console.WriteLine($"{LevelFileParser.ModeNames[file.Mode],-10} {file.Number}: load {load.Elapsed.TotalMilliseconds,6:0.0} ms, {game,5:0} s of play in {sim.Elapsed.TotalSeconds,5:0.00} s = {ratio,5:0}x real time, {(gsh.level_complete!.ActiveSelf ? "won" : "LOST")}");
     }
 }

@@ -77,6 +77,8 @@ public class DrivingModeTests
                 Assert.StartsWith(mode.Name + "_", Path.GetFileName(file!.Source), StringComparison.Ordinal);
         }
         Assert.Equal(DrivingModes.ArenaChallenges, DrivingModes.Arena.LevelCount);
+        // The parser's words by mode number come from the table.
+        Assert.Equal(["", "passenger", "cargo", "hill", "impossible"], LevelFileParser.ModeNames);
         Assert.All(LevelCatalog.All, f => Assert.True(DrivingModes.Find(f.Mode)?.Drives, f.Source));
     }
 

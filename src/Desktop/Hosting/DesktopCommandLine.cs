@@ -73,7 +73,7 @@ internal static class DesktopCommandLine
         mode = number = 0;
         var parts = text.Split('/');
         if (parts.Length != 2) return false;
-        mode = Railyard.Progress.DrivingModes.Named(parts[0]) is { Drives: true } named ? named.Number : 0;
+        mode = Array.IndexOf(Railyard.Driving.Levels.LevelFileParser.ModeNames, parts[0].ToLowerInvariant());
         return mode >= 1 && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= 1;
     }
 

@@ -19,6 +19,9 @@ namespace Railyard.Driving.Levels;
 /// </summary>
 public static class LevelFileParser
 {
+    /// <summary>The level-file word of each driving mode by mode number (entry 0 unused), from the table of modes.</summary>
+    public static readonly string[] ModeNames = ["", .. Railyard.Progress.DrivingModes.All.Where(m => m.Drives).Select(m => m.Name)];
+
     public static LevelFile Parse(string source, string text)
     {
         int? mode = null, number = null, time = null;
@@ -64,7 +67,7 @@ public static class LevelFileParser
             {
                 case "level":
                     if (args.Length != 2) throw Fail("\"level\" needs a mode and a number, e.g. \"level passenger 1\"");
-                    var m = Railyard.Progress.DrivingModes.Named(args[0]) is { Drives: true } named ? named.Number : 0;
+                    var m = Array.IndexOf(ModeNames, args[0].ToLowerInvariant());
                     if (m < 1) throw Fail($"unknown mode \"{args[0]}\" (passenger, cargo, hill or impossible)");
                     mode = m;
                     number = Int(1, 1, 99);
