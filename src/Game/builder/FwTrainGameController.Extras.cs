@@ -13,12 +13,9 @@ public sealed partial class FwTrainGameController
     public const string ShareField = "InputFieldShareCode";
     public const string CheckText = "TextLayoutCheck";
     public const string CheckMarks = "LayoutCheckMarks";
-    /// <summary>Pixels of one grid cell in a thumbnail.</summary>
-    public const int ThumbnailCell = 16;
 
     public static readonly Color DeadEndColor = new(0.95f, 0.25f, 0.2f);
     public static readonly Color UnreachableColor = new(1f, 0.65f, 0.1f);
-    public static readonly Color ThumbnailBackground = new(0.09f, 0.11f, 0.15f);
 
     /// <summary>The highlight that shows the keyboard cursor on the grid.</summary>
     public GameObject? gridCursor;
@@ -229,33 +226,9 @@ public sealed partial class FwTrainGameController
 
     // ------------------------------------------------------------------ thumbnails and drops
 
-    /// <summary>A picture of the layout: each cell the part's picture, empty cells dark.</summary>
-    public Texture2D Thumbnail()
-    {
-        var texture = new Texture2D(TrackGrid.Columns * ThumbnailCell, TrackGrid.Rows * ThumbnailCell);
-        texture.Fill(ThumbnailBackground);
-        for (var slot = 0; slot < TrackGrid.SlotCount; slot++)
-        {
-            if (Grid[slot] is not { } part) continue;
-            var sprite = PartSprite(part);
-            // Rows run down the grid; texture rows are stored top row first, as the encoder writes them.
-            int x0 = TrackGrid.Column(slot) * ThumbnailCell, y0 = TrackGrid.Row(slot) * ThumbnailCell;
-            for (var y = 0; y < ThumbnailCell; y++)
-                for (var x = 0; x < ThumbnailCell; x++)
-                {
-                    var sx = sprite.X + x * sprite.Width / ThumbnailCell;
-                    var sy = sprite.Y + y * sprite.Height / ThumbnailCell;
-                    var c = sprite.Texture.GetPixel(sx, sy);
-                    if (c.a > 0.05f) texture.SetPixel(x0 + x, y0 + y, c);
-                }
-        }
-        texture.Apply();
-        return texture;
-    }
-
     private void SaveThumbnail(string fileName)
     {
-        try { CommonStaticData.saveTexure(fileName, Thumbnail()); }
+        try { CommonStaticData.saveTexure(fileName, TrackThumbnail.Render(Grid.Parts())); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The track itself is saved; it is listed without a picture.
