@@ -173,6 +173,22 @@ public sealed partial class FwTrainGameController
         gridCanvas.Pan = centre - view / 2f;
     }
 
+    /// <summary>
+    /// On a window narrower than the grid and the side panels need, the editor camera starts zoomed out
+    /// just so far that the grid fits between them (the zoom slider follows).
+    /// </summary>
+    private void FitGridToWindow(float sidePanels)
+    {
+        var camera = cameraSettings?.GetComponent<Camera>();
+        if (camera is null || gridCanvas is null || baseStationController is null) return;
+        var room = gridCanvas.Size.X - sidePanels;
+        var need = RectTransform.Of(baseStationController).SizeDelta.X + 16f;
+        if (room <= 0f || room >= need) return;
+        camera.OrthographicSize *= need / room;
+        if (Find("SliderCameraZoom")?.GetComponent<Slider>() is { } zoom) zoom.SetValueWithoutNotify(camera.OrthographicSize);
+        ApplyCameraToGrid(camera);
+    }
+
     public void OnSliderCameraZoomSliderPointerEnter() => canClickOnCreatePanel = false;
 
     public void OnSliderCameraZoomSliderPointerExit() => canClickOnCreatePanel = true;

@@ -35,6 +35,8 @@ public sealed partial class FwTrainGameController : TrackRunController
     public Text? TextMessageOnGameSettings;
     /// <summary>Widgets of the editing only, hidden once the track runs; and those of the running only, shown then.</summary>
     public GameObject[] editingOnly = [], runningOnly = [];
+    /// <summary>How much of the window's width the panels beside the grid take.</summary>
+    public float sidePanelsWidth;
     /// <summary>The canvas the grid is drawn on: the editor camera's sliders pan and zoom it.</summary>
     public Canvas? gridCanvas;
 
@@ -55,6 +57,7 @@ public sealed partial class FwTrainGameController : TrackRunController
         if (defaultCurrentSelectedTrackPartImage is not null) SelectPaletteEntry(defaultCurrentSelectedTrackPartImage);
         popolateCreatedAssets(CreatedRoadsAPI.TrackTypeAPI.RailAndRoad);
         Grid.Changed += OnGridChanged;
+        FitGridToWindow(sidePanelsWidth);
         StartExtras();
     }
 

@@ -72,7 +72,7 @@ public static class BuilderMenuScene
         var y = 92f;
         foreach (var (icon, text) in steps)
         {
-            UiKit.Icon(panel, "StepIcon", icon, Theme.Accent, UiKit.TopLeft, new Vector2(52f, y + 18f), 36f);
+            UiKit.Icon(panel, "StepIcon", icon, Theme.Accent, UiKit.TopLeft, new Vector2(52f, y + 4f), 36f);
             UiKit.Label(panel, "StepText", text, Theme.Body - 2, TextAnchor.MiddleLeft, UiKit.TopLeft, new Vector2(90f, y), new Vector2(450f, 36f));
             y += 56f;
         }

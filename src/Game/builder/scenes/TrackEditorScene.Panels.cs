@@ -49,7 +49,7 @@ public static partial class TrackEditorScene
         slide.moveMode = MoveMode.BottonToUp;
         slide.menuBlockerOpen = open;
         slide.menuBlockerClose = closed;
-        var tab = Command(root, controller, "ButtonCameraPanel", "VIEW", IconKind.Camera, UiKit.TopLeft, new Vector2(638f, 12f), new Vector2(140f, 64f),
+        var tab = Command(root, controller, "ButtonCameraPanel", null, IconKind.Camera, UiKit.TopLeft, new Vector2(578f, 12f), new Vector2(64f, 64f),
             function: "gotButtonController", receiver: panel);
         slide.buttonActivate = tab.GameObject;
     }

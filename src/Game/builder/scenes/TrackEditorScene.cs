@@ -46,6 +46,7 @@ public static partial class TrackEditorScene
         BuildCameraPanel(root, controller);
         BuildSavedTracks(root, controller, tracksButton);
         SetTemplates(controller);
+        controller.sidePanelsWidth = 2f * (PanelWidth + 12f);
         root.SetActive(true);
     }
 
@@ -163,8 +164,8 @@ public static partial class TrackEditorScene
     private static void BuildTopBar(GameObject root, FwTrainGameController controller)
     {
         Command(root, controller, "ButtonMainMenu", "BACK", IconKind.ArrowLeft, UiKit.TopLeft, new Vector2(12f, 12f), new Vector2(150f, 64f));
-        Field(root, FwTrainGameController.NameField, "Track name", UiKit.TopLeft, new Vector2(174f, 12f), new Vector2(300f, 64f), 24);
-        Command(root, controller, "ButtonSaveRailTrack", "SAVE", IconKind.Check, UiKit.TopLeft, new Vector2(486f, 12f), new Vector2(140f, 64f));
+        Field(root, FwTrainGameController.NameField, "Track name", UiKit.TopLeft, new Vector2(174f, 12f), new Vector2(240f, 64f), 24);
+        Command(root, controller, "ButtonSaveRailTrack", "SAVE", IconKind.Check, UiKit.TopLeft, new Vector2(426f, 12f), new Vector2(140f, 64f));
         Command(root, controller, "ButtonExitBuilder", null, IconKind.Home, UiKit.TopRight, new Vector2(-12f, 12f), new Vector2(64f, 64f));
         Command(root, controller, "ButtonCreateTrack", "START", IconKind.Play, UiKit.TopRight, new Vector2(-88f, 12f), new Vector2(170f, 64f), ButtonStyle.Primary);
     }
