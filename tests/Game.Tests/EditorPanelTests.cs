@@ -159,4 +159,60 @@ public class EditorPanelTests
         host.RunFrames(2);
         Assert.Equal(Content.Art.Sprites.Icon(Content.Art.IconKind.ArrowRight), arrow.GameObject.GetComponent<Image>()!.Sprite);
     }
+
+    [Fact]
+    public void A_part_picture_dropped_on_a_slot_becomes_its_child_named_after_the_slot_and_one_dropped_on_the_trash_is_gone()
+    {
+        using var host = new TestHost(GameSetup.Install);
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        GameObject Box(string name, Transform parent, Vector2 at)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(parent, false);
+            var rect = RectTransform.Of(go);
+            rect.SetAnchors(Vector2.Zero);
+            rect.AnchoredPosition = at;
+            rect.SizeDelta = new Vector2(80f);
+            go.AddComponent<Image>();
+            return go;
+        }
+        var palette = Box("Palette", canvas.Transform, new Vector2(100f, 100f));
+        var picture = Box("propImage", palette.Transform, new Vector2(40f, 40f));
+        picture.AddComponent<FwDragHandler>();
+        var slot = Box("base(4)", canvas.Transform, new Vector2(600f, 300f));
+        Box("trash", canvas.Transform, new Vector2(900f, 500f));
+        host.RunFrames(1);
+
+        host.Drag(new Vector2(140f, 140f), new Vector2(640f, 340f), 5);
+        var dropped = Assert.Single(slot.GetComponentsInChildren<FwDragHandler>());
+        Assert.Equal("propImage(4)", dropped.Name);
+        Assert.False(dropped.renewImage);
+        // The palette kept a fresh copy, which can be dragged again and thrown away.
+        var fresh = Assert.Single(palette.GetComponentsInChildren<FwDragHandler>());
+        Assert.Equal("propImage", fresh.Name);
+        host.Drag(new Vector2(140f, 140f), new Vector2(940f, 540f), 5);
+        host.RunFrames(1);
+        Assert.Single(palette.GetComponentsInChildren<FwDragHandler>());
+        Assert.Single(slot.GetComponentsInChildren<FwDragHandler>());
+        Assert.Equal(2, canvas.GetComponentsInChildren<FwDragHandler>(true).Length);
+    }
+
+    [Fact]
+    public void The_clipboard_is_the_hosts_when_it_has_one_and_a_failing_one_reads_as_empty()
+    {
+        using var host = new TestHost(GameSetup.Install);
+        var platform = host.World.Platform;
+        platform.ClipboardText = "own";
+        Assert.Equal("own", platform.ClipboardText);
+        var system = "";
+        platform.ClipboardReader = () => system;
+        platform.ClipboardWriter = text => system = text;
+        platform.ClipboardText = "RY1:x";
+        Assert.Equal("RY1:x", system);
+        Assert.Equal("RY1:x", platform.ClipboardText);
+        platform.ClipboardReader = () => throw new InvalidOperationException("no display");
+        Assert.Equal("", platform.ClipboardText);
+        Assert.True(host.LogContains("Clipboard could not be read: no display"));
+    }
 }

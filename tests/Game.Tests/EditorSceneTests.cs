@@ -240,6 +240,18 @@ public class EditorSceneTests
         // The left border stops the cursor.
         for (var i = 0; i < 5; i++) e.Press(KeyCode.LeftArrow);
         Assert.Equal(14, e.Controller.CursorSlot);
+        // Tab round the ends of the palette scrolls the chosen entry into view: it can be tapped as it stands.
+        e.Host.HoldKey(KeyCode.LeftShift);
+        e.Press(KeyCode.Tab);
+        e.Press(KeyCode.Tab);
+        e.Host.ReleaseKey(KeyCode.LeftShift);
+        var last = TrackParts.All[^1].Name;
+        Assert.Equal(last, e.Controller.SelectedPart);
+        e.Host.Click("Part_" + last);
+        e.Press(KeyCode.Tab);
+        e.Press(KeyCode.Tab);
+        e.Host.Click("Part_" + TrackParts.All[1].Name);
+        Assert.Equal(StraightH, e.Controller.SelectedPart);
 
         e.Ctrl(KeyCode.Z);
         Assert.Equal(StraightH, e.SlotImage(16));

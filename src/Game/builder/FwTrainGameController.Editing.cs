@@ -43,6 +43,9 @@ public sealed partial class FwTrainGameController
         Log.Info(ImageName(image) + " : " + EmptySlotImage + " : " + SelectedPart);
         var slot = EditorGrid.SlotOf(_go.Name);
         if (slot < 0) return;
+        // The keyboard cursor goes on from where the pointer last worked.
+        cursorSlot = slot;
+        if (gridCursor is { ActiveSelf: true }) ShowCursor();
         Grid.Tap(slot, SelectedPart);
     }
 

@@ -52,6 +52,21 @@ public sealed partial class FwTrainGameController
     {
         var i = trackPartImageContainerList.FindIndex(image => image && image.GameObject == entry);
         if (i >= 0) selectedEntry = i;
+        ScrollIntoView(entry);
+    }
+
+    /// <summary>Scrolls the palette so that an entry chosen from the keyboard can be seen.</summary>
+    private static void ScrollIntoView(GameObject entry)
+    {
+        var view = entry.GetComponentInParent<ScrollRect>();
+        if (view?.Content is not { } content) return;
+        World.Current.Ui.UpdateLayout();
+        var viewRect = RectTransform.Of(view.GameObject).GetRect();
+        var rect = RectTransform.Of(entry).GetRect();
+        var shift = rect.Y < viewRect.Y ? viewRect.Y - rect.Y + 8f
+            : rect.Y + rect.Height > viewRect.Y + viewRect.Height ? viewRect.Y + viewRect.Height - rect.Y - rect.Height - 8f
+            : 0f;
+        if (shift != 0f) content.AnchoredPosition += new Vector2(0f, shift);
     }
 
     private void ExtraButton(string name)

@@ -44,7 +44,7 @@ public sealed class FwUIButtonMessageForUUI : Behaviour, IPointerClickHandler
     public void clickCall()
     {
         // The click feedback is content: a packaged "tap" object when there is one.
-        if (Resources.Has(TapFeedbackResource) && Resources.Load<GameObject>(TapFeedbackResource) is { } tap) Instantiate(tap);
+        if (Resources.Has(TapFeedbackResource) && Resources.Load<object>(TapFeedbackResource) is GameObject tap) Instantiate(tap);
         if (toSendGameObject is null || !toSendGameObject) return;
         if (includeChildren) toSendGameObject.BroadcastMessage(functionToCall, GameObject, false);
         else toSendGameObject.SendMessage(functionToCall, GameObject, false);
