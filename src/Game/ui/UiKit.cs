@@ -305,13 +305,13 @@ public static class UiKit
 
     // ------------------------------------------------------------------ values, lists
 
-    /// <summary>A faint rounded track with an accent fill across it; returns the fill (a horizontally filled image).</summary>
-    public static Image FillBar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A faint rounded track with an accent fill across it (named <paramref name="name"/> + "Fill" unless named); returns the fill, a horizontally filled image.</summary>
+    public static Image FillBar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string? fillName = null)
     {
         var track = Panel(parent, name, anchor, position, size);
         track.Sprite = Sprites.RoundedRect(8);
         track.Color = new Color(1f, 1f, 1f, 0.14f);
-        var go = Node(track.GameObject, name + "Fill");
+        var go = Node(track.GameObject, fillName ?? name + "Fill");
         RectTransform.Of(go).Stretch();
         var fill = go.AddComponent<Image>();
         fill.Sprite = Sprites.RoundedRect(8);
