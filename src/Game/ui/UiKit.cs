@@ -223,7 +223,8 @@ public static class UiKit
         {
             var side = iconSize > 0f ? iconSize : MathF.Min(size.Y * 0.58f, 56f);
             Icon(go, "Icon", kind, iconColor, MiddleLeft, new Vector2(18f, 0f), side);
-            textLeft = 30f + side;
+            // The label may run under the icon's right edge: centred text only gets there when it is long.
+            textLeft = 12f + side;
         }
         if (string.IsNullOrEmpty(text)) return;
         var labelGo = Node(go, "Label");
@@ -314,7 +315,8 @@ public static class UiKit
         var go = Node(track.GameObject, fillName ?? name + "Fill");
         RectTransform.Of(go).Stretch();
         var fill = go.AddComponent<Image>();
-        fill.Sprite = Sprites.RoundedRect(8);
+        // A plain fill: a filled image is not sliced, so a rounded sprite would smear its corners along the bar.
+        fill.Sprite = Sprites.Square;
         fill.Color = Theme.Accent;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

@@ -16,8 +16,7 @@ internal static class DailyBonusBuilder
         window.SetActive(false);
         UiKit.LabelOn(UiKit.Node(windowPanel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 50f), new Vector2(0f, 56f)), "DAILY BONUS", 40, TextAnchor.MiddleCenter, true, Theme.Text);
         UiKit.LabelOn(UiKit.Node(windowPanel, "Subtitle", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 94f), new Vector2(0f, 32f)), "Come back every day: each day in a row pays more.", 22, TextAnchor.MiddleCenter, false, Theme.Muted);
-        var close = UiKit.Button(windowPanel, "DailyBonus_Close", "", IconKind.Cross, UiKit.Centre, Vector2.Zero, new Vector2(64f, 64f), () => menu.dailyBonus?.DailyBonusToggle(false), iconSize: 32f).GameObject;
-        UiKit.Move(close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        var close = UiKit.Button(windowPanel, "DailyBonus_Close", "", IconKind.Cross, UiKit.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 64f), () => menu.dailyBonus?.DailyBonusToggle(false), iconSize: 32f).GameObject;
         close.SetActive(false);
 
         var holder = new GameObject("DailyBonus");
@@ -45,8 +44,7 @@ internal static class DailyBonusBuilder
         var claimed = UiKit.Dialog(root, "ClaimedDialog", new Vector2(600f, 260f), out var claimedPanel);
         UiKit.Icon(claimedPanel, "Coin", IconKind.Coin, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 60f), 72f, UiKit.Centre);
         bonus.congrats_txt = UiKit.LabelOn(UiKit.Node(claimedPanel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 130f), new Vector2(-40f, 44f)), "", 30, TextAnchor.MiddleCenter, true, Theme.Text);
-        var ok = UiKit.Button(claimedPanel, "Claimed_OK", "OK", null, UiKit.Centre, Vector2.Zero, new Vector2(200f, 64f), () => claimed.SetActive(false), style: ButtonStyle.Primary).GameObject;
-        UiKit.Move(ok, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
+        var ok = UiKit.Button(claimedPanel, "Claimed_OK", "OK", null, UiKit.BottomCentre, new Vector2(0f, -22f), new Vector2(200f, 64f), () => claimed.SetActive(false), style: ButtonStyle.Primary).GameObject;
         claimed.SetActive(false);
         bonus.RewardDialog = claimed;
         menu.messages.Add(claimed);

@@ -24,36 +24,21 @@ internal static class LevelScreenBuilder
         menu.challengeLevelsParent = arena;
         arena.SetActive(false);
 
-        var watch = UiKit.Button(screen, "WatchVideoButton", "UNLOCK NEXT LEVEL", IconKind.Play, UiKit.Centre, Vector2.Zero, new Vector2(380f, 68f), menu.watchVideo, style: ButtonStyle.Primary).GameObject;
-        UiKit.Move(watch, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(0.5f, 1f));
-        menu.watchVid = watch.GetComponent<Button>();
+        menu.watchVid = UiKit.Button(screen, "WatchVideoButton", "UNLOCK NEXT LEVEL", IconKind.Play, UiKit.BottomCentre, new Vector2(0f, -32f), new Vector2(380f, 68f), menu.watchVideo, style: ButtonStyle.Primary);
         return screen;
     }
 
     /// <summary>A scroll list of level buttons; each button has a label, then a lock icon (child 1) and a newest-level marker (child 2).</summary>
     private static GameObject LevelList(GameObject screen, string name, string buttonPrefix, int count, Menus_Script_Handler menu, out List<Button> buttons)
     {
-        var view = UiKit.PanelImage(UiKit.Node(screen, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1000f, 440f)), takesPointer: true).GameObject;
-        view.AddComponent<RectMask2D>();
-        view.AddComponent<PopIn>();
-        var content = UiKit.Node(view, "Content", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 400f), pivot: new Vector2(0.5f, 0f));
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(170f, 170f);
-        grid.Spacing = 24f;
-        grid.Left = grid.Right = grid.Top = grid.Bottom = 28f;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.ResizeToContent = true;
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = RectTransform.Of(content);
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 60f;
+        var view = UiKit.ScrollGrid(screen, name, new Vector2(0f, -20f), new Vector2(1000f, 440f), new Vector2(170f, 170f), out var content);
 
         buttons = new List<Button>(count);
         for (var i = 1; i <= count; i++)
         {
             var level = i;
-            var b = UiKit.Button(content, buttonPrefix + i, "", null, UiKit.Centre, Vector2.Zero, new Vector2(170f, 170f), () => menu.PlayLevel(level)).GameObject;
-            b.GetComponent<Button>()!.DisabledColor = new Color(0.42f, 0.42f, 0.48f, 0.6f);
+            var button = UiKit.Button(content, buttonPrefix + i, "", null, UiKit.Centre, Vector2.Zero, new Vector2(170f, 170f), () => menu.PlayLevel(level));
+            var b = button.GameObject;
             UiKit.LabelOn(UiKit.Node(b, "Number", Vector2.Zero, Vector2.One, new Vector2(0f, -8f), Vector2.Zero), i.ToString(CultureInfo.InvariantCulture), 56, TextAnchor.MiddleCenter, true, Theme.Text);
             UiKit.Icon(b, "LockIcon", IconKind.Lock, Theme.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -28f), 40f, UiKit.Centre);
             var marker = UiKit.Node(b, "NewestMarker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(96f, 34f));
@@ -64,7 +49,7 @@ internal static class LevelScreenBuilder
             markerImage.RaycastTarget = false;
             UiKit.LabelOn(UiKit.Node(marker, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "NEW", 22, TextAnchor.MiddleCenter, true, Theme.Ink);
             marker.SetActive(false);
-            buttons.Add(b.GetComponent<Button>()!);
+            buttons.Add(button);
         }
         return view;
     }

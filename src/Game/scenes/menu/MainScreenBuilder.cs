@@ -35,8 +35,7 @@ internal static class MainScreenBuilder
         UiKit.Button(column, "DailyBonusButton", "DAILY BONUS", IconKind.Star, UiKit.Centre, Vector2.Zero, new Vector2(332f, 68f), () => menu.dailyBonus?.DailyBonusToggle(true));
         UiKit.Button(column, "ExitButton", "EXIT", IconKind.Cross, UiKit.Centre, Vector2.Zero, new Vector2(332f, 64f), menu.exitGame);
 
-        var coins = UiKit.Button(screen, "CoinRewardButton", "+300 FREE", IconKind.Play, UiKit.Centre, Vector2.Zero, new Vector2(250f, 64f), menu.reward_300_Coins, style: ButtonStyle.Primary).GameObject;
-        UiKit.Move(coins, new Vector2(1f, 0f), new Vector2(-24f, 100f), new Vector2(1f, 0f));
+        var coins = UiKit.Button(screen, "CoinRewardButton", "+300 FREE", IconKind.Play, UiKit.TopRight, new Vector2(-24f, 100f), new Vector2(250f, 64f), menu.reward_300_Coins, style: ButtonStyle.Primary).GameObject;
         menu.Coin_Rewarded_Btn = coins.GetComponent<Button>();
 
         var small = UiKit.Node(screen, "SmallButtons", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(760f, 64f), pivot: new Vector2(1f, 1f));

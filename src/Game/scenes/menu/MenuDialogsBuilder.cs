@@ -29,8 +29,7 @@ internal static class MenuDialogsBuilder
         UiKit.Icon(panel, "Coin", IconKind.Coin, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(-90f, 140f), 72f, UiKit.Centre);
         UiKit.LabelOn(UiKit.Node(panel, "Amount", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60f, 140f), new Vector2(240f, 60f)), Menus_Script_Handler.WelcomeBonusCoins.ToString(CultureInfo.InvariantCulture) + " COINS", 40, TextAnchor.MiddleLeft, true, Theme.Accent);
         UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(-40f, 32f)), "A starting gift for your first train ride.", 22, TextAnchor.MiddleCenter, false, Theme.Muted);
-        var claim = UiKit.Button(panel, "WelcomeClaim", "CLAIM", IconKind.Check, UiKit.Centre, Vector2.Zero, new Vector2(240f, 72f), menu.claimWelcomeBonus, style: ButtonStyle.Primary).GameObject;
-        UiKit.Move(claim, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
+        var claim = UiKit.Button(panel, "WelcomeClaim", "CLAIM", IconKind.Check, UiKit.BottomCentre, new Vector2(0f, -24f), new Vector2(240f, 72f), menu.claimWelcomeBonus, style: ButtonStyle.Primary).GameObject;
         dialog.SetActive(false);
         return dialog;
     }
@@ -42,8 +41,7 @@ internal static class MenuDialogsBuilder
             var dialog = UiKit.Dialog(root, name, new Vector2(640f, 260f), out var panel);
             UiKit.Icon(panel, "Icon", IconKind.Check, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 56f), 64f, UiKit.Centre);
             UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 122f), new Vector2(-40f, 50f)), text, 30, TextAnchor.MiddleCenter, true, Theme.Text);
-            var ok = UiKit.Button(panel, name + "_OK", "GREAT!", null, UiKit.Centre, Vector2.Zero, new Vector2(220f, 64f), () => dialog.SetActive(false), style: ButtonStyle.Primary).GameObject;
-            UiKit.Move(ok, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
+            var ok = UiKit.Button(panel, name + "_OK", "GREAT!", null, UiKit.BottomCentre, new Vector2(0f, -24f), new Vector2(220f, 64f), () => dialog.SetActive(false), style: ButtonStyle.Primary).GameObject;
             dialog.SetActive(false);
             menu.messages.Add(dialog);
             return dialog;

@@ -36,6 +36,7 @@ internal static class ModeScreenBuilder
                 // The lock overlay is the card's first child: a dimmed cover with a lock that explains itself when pressed.
                 var cover = UiKit.LockOverlay(card, "Mode_" + name + "_Lock", UiKit.TopRight, new Vector2(-12f, 12f));
                 var coverButton = cover.AddComponent<Button>();
+                UiKit.StyleStates(coverButton);
                 coverButton.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
                 coverButton.OnClick.AddListener(mode switch
                 {

@@ -13,8 +13,7 @@ internal static class SettingsDialogBuilder
     {
         var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 440f), out var panel);
         UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f)), "SETTINGS", 36, TextAnchor.MiddleCenter, true, Theme.Text);
-        var close = UiKit.Button(panel, "Settings_Close", "", IconKind.Cross, UiKit.Centre, Vector2.Zero, new Vector2(64f, 64f), () => menu.settingsDialoug(0), iconSize: 32f).GameObject;
-        UiKit.Move(close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        var close = UiKit.Button(panel, "Settings_Close", "", IconKind.Cross, UiKit.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 64f), () => menu.settingsDialoug(0), iconSize: 32f).GameObject;
 
         UiKit.LabelOn(UiKit.Node(panel, "QualityTitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 104f), new Vector2(-80f, 30f)), "GRAPHICS", 22, TextAnchor.MiddleLeft, false, Theme.Muted);
         var qualities = UiKit.Node(panel, "QualityButtons", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(560f, 72f));

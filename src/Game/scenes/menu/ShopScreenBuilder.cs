@@ -21,8 +21,7 @@ internal static class ShopScreenBuilder
         UiKit.LabelOn(UiKit.Node(card, "Hint", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 236f), new Vector2(-40f, 40f)), "Coins unlock new trains in the garage.", 22, TextAnchor.MiddleCenter, false, Theme.Muted);
         card.AddComponent<PopIn>();
         var handler = card.AddComponent<StoreButton_Handler>();
-        var watch = UiKit.Button(card, "Store_WatchVideo", "WATCH A VIDEO", IconKind.Play, UiKit.Centre, Vector2.Zero, new Vector2(340f, 72f), handler.watchVideo, style: ButtonStyle.Primary).GameObject;
-        UiKit.Move(watch, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(0.5f, 1f));
+        var watch = UiKit.Button(card, "Store_WatchVideo", "WATCH A VIDEO", IconKind.Play, UiKit.BottomCentre, new Vector2(0f, -28f), new Vector2(340f, 72f), handler.watchVideo, style: ButtonStyle.Primary).GameObject;
         return screen;
     }
 }
