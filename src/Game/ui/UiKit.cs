@@ -151,7 +151,7 @@ public static class UiKit
     }
 
     /// <summary>Makes an object a label: white, never smaller than the theme's smallest size, never taking the pointer.</summary>
-    public static Text LabelOn(GameObject go, string text, int fontSize, TextAnchor alignment, bool bold, Color? color = null)
+    public static Text LabelOn(GameObject go, string text, int fontSize, TextAnchor alignment, bool bold = false, Color? color = null)
     {
         var label = go.AddComponent<Text>();
         label.Value = text;

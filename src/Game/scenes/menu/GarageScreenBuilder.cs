@@ -27,7 +27,7 @@ internal static class GarageScreenBuilder
 
         var back = UiKit.Button(screen, "Garage_Back", "BACK", IconKind.ArrowLeft, UiKit.TopLeft, new Vector2(24f, 20f), new Vector2(170f, 64f), menu.back_TrainSelection).GameObject;
         var namePanel = UiKit.PanelImage(UiKit.Node(screen, "TrainNamePanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(420f, 72f), new Vector2(0.5f, 0f)), takesPointer: true).GameObject;
-        garage.trainName = UiKit.LabelOn(UiKit.Node(namePanel, "TrainName", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "", 34, TextAnchor.MiddleCenter, true, Theme.Text);
+        garage.trainName = UiKit.LabelOn(UiKit.Node(namePanel, "TrainName", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "", 34, TextAnchor.MiddleCenter, bold: true);
 
         garage.leftbutton = UiKit.Button(screen, "Garage_Left", "", IconKind.ArrowLeft, UiKit.MiddleLeft, new Vector2(32f, 0f), new Vector2(96f, 96f), garage.Left_pressed, iconSize: 56f).GameObject;
         garage.rightbutton = UiKit.Button(screen, "Garage_Right", "", IconKind.ArrowRight, UiKit.MiddleRight, new Vector2(-32f, 0f), new Vector2(96f, 96f), garage.Right_pressed, iconSize: 56f).GameObject;
@@ -42,13 +42,13 @@ internal static class GarageScreenBuilder
 
         var price = UiKit.PanelImage(UiKit.Node(screen, "PricePanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(260f, 64f)), takesPointer: true).GameObject;
         UiKit.Icon(price, "CoinIcon", IconKind.Coin, Theme.Accent, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 40f, UiKit.Centre);
-        garage.coinsRequired = UiKit.LabelOn(UiKit.Node(price, "Price", Vector2.Zero, Vector2.One, new Vector2(22f, 0f), new Vector2(-60f, 0f)), "0", 30, TextAnchor.MiddleCenter, true, Theme.Text);
+        garage.coinsRequired = UiKit.LabelOn(UiKit.Node(price, "Price", Vector2.Zero, Vector2.One, new Vector2(22f, 0f), new Vector2(-60f, 0f)), "0", 30, TextAnchor.MiddleCenter, bold: true);
 
         garage.unlockTrain_Button = UiKit.Button(screen, "Garage_Unlock", "UNLOCK", IconKind.Coin, UiKit.BottomRight, new Vector2(-24f, -24f), new Vector2(260f, 80f), garage.unlockTrain, style: ButtonStyle.Primary, fontSize: 32).GameObject;
         garage.selectButton = UiKit.Button(screen, "Garage_Play", "DRIVE", IconKind.Play, UiKit.BottomRight, new Vector2(-24f, -24f), new Vector2(260f, 80f), menu.TrainSelect, style: ButtonStyle.Primary, fontSize: 32).GameObject;
 
         var paints = UiKit.PanelImage(UiKit.Node(screen, "PaintPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(420f, 130f), new Vector2(0f, 1f)), takesPointer: true).GameObject;
-        UiKit.LabelOn(UiKit.Node(paints, "PaintTitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, 10f), new Vector2(-40f, 30f), Vector2.Zero), "PAINT", 22, TextAnchor.UpperLeft, false, Theme.Muted);
+        UiKit.LabelOn(UiKit.Node(paints, "PaintTitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, 10f), new Vector2(-40f, 30f), Vector2.Zero), "PAINT", 22, TextAnchor.UpperLeft, color: Theme.Muted);
         var paintRow = UiKit.Node(paints, "PaintButtons", Vector2.Zero, Vector2.One, new Vector2(0f, 16f), new Vector2(-40f, -40f));
         UiKit.Row(paintRow, 0f, 18f, TextAnchor.MiddleLeft);
         var paintCount = TrainLooks.PaintCount(0);

@@ -39,7 +39,7 @@ internal static class LevelScreenBuilder
             var level = i;
             var button = UiKit.Button(content, buttonPrefix + i, "", null, UiKit.Centre, Vector2.Zero, new Vector2(170f, 170f), () => menu.PlayLevel(level));
             var b = button.GameObject;
-            UiKit.LabelOn(UiKit.Node(b, "Number", Vector2.Zero, Vector2.One, new Vector2(0f, -8f), Vector2.Zero), i.ToString(CultureInfo.InvariantCulture), 56, TextAnchor.MiddleCenter, true, Theme.Text);
+            UiKit.LabelOn(UiKit.Node(b, "Number", Vector2.Zero, Vector2.One, new Vector2(0f, -8f), Vector2.Zero), i.ToString(CultureInfo.InvariantCulture), 56, TextAnchor.MiddleCenter, bold: true);
             UiKit.Icon(b, "LockIcon", IconKind.Lock, Theme.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -28f), 40f, UiKit.Centre);
             var marker = UiKit.Node(b, "NewestMarker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(96f, 34f));
             var markerImage = marker.AddComponent<Image>();
@@ -47,7 +47,7 @@ internal static class LevelScreenBuilder
             markerImage.Type = ImageType.Sliced;
             markerImage.Color = Theme.Accent;
             markerImage.RaycastTarget = false;
-            UiKit.LabelOn(UiKit.Node(marker, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "NEW", 22, TextAnchor.MiddleCenter, true, Theme.Ink);
+            UiKit.LabelOn(UiKit.Node(marker, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "NEW", 22, TextAnchor.MiddleCenter, bold: true, color: Theme.Ink);
             marker.SetActive(false);
             buttons.Add(button);
         }

@@ -15,7 +15,7 @@ internal static class MainScreenBuilder
         // Drawn over dialogs, so it must let the pointer through.
         UiKit.PanelImage(UiKit.Node(bar, "CoinPill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
         UiKit.Icon(bar, "CoinIcon", IconKind.Coin, Theme.Accent, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 44f, UiKit.Centre);
-        menu.totalCoins_Text = UiKit.LabelOn(UiKit.Node(bar, "Coins", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-10f, 0f), new Vector2(-90f, 0f)), "0", 30, TextAnchor.MiddleRight, true, Theme.Text);
+        menu.totalCoins_Text = UiKit.LabelOn(UiKit.Node(bar, "Coins", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-10f, 0f), new Vector2(-90f, 0f)), "0", 30, TextAnchor.MiddleRight, bold: true);
         return bar;
     }
 
@@ -23,8 +23,8 @@ internal static class MainScreenBuilder
     {
         var screen = UiKit.Layer(root, "MainScreen");
         var title = UiKit.PanelImage(UiKit.Node(screen, "TitlePanel", Vector2.Zero, Vector2.Zero, new Vector2(48f, 20f), new Vector2(380f, 112f), Vector2.Zero), takesPointer: true).GameObject;
-        UiKit.LabelOn(UiKit.Node(title, "Title", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(0f, 66f), new Vector2(0.5f, 0f)), "RAILYARD", 60, TextAnchor.MiddleCenter, true, Theme.Text);
-        UiKit.LabelOn(UiKit.Node(title, "Subtitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 74f), new Vector2(0f, 30f), new Vector2(0.5f, 0f)), "Drive. Build. Collect.", 24, TextAnchor.MiddleCenter, false, Theme.Accent);
+        UiKit.LabelOn(UiKit.Node(title, "Title", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(0f, 66f), new Vector2(0.5f, 0f)), "RAILYARD", 60, TextAnchor.MiddleCenter, bold: true);
+        UiKit.LabelOn(UiKit.Node(title, "Subtitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 74f), new Vector2(0f, 30f), new Vector2(0.5f, 0f)), "Drive. Build. Collect.", 24, TextAnchor.MiddleCenter, color: Theme.Accent);
 
         var column = UiKit.PanelImage(UiKit.Node(screen, "MainPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 40f), new Vector2(380f, 448f), new Vector2(0f, 0.5f)), takesPointer: true).GameObject;
         UiKit.Stack(column, 22f, 12f);

@@ -25,10 +25,10 @@ internal static class MenuDialogsBuilder
     public static GameObject Welcome(GameObject root, Menus_Script_Handler menu)
     {
         var dialog = UiKit.Dialog(root, "WelcomeBonusPanel", new Vector2(640f, 340f), out var panel);
-        UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 52f), new Vector2(-40f, 50f)), "WELCOME TO RAILYARD!", 36, TextAnchor.MiddleCenter, true, Theme.Text);
+        UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 52f), new Vector2(-40f, 50f)), "WELCOME TO RAILYARD!", 36, TextAnchor.MiddleCenter, bold: true);
         UiKit.Icon(panel, "Coin", IconKind.Coin, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(-90f, 140f), 72f, UiKit.Centre);
-        UiKit.LabelOn(UiKit.Node(panel, "Amount", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60f, 140f), new Vector2(240f, 60f)), Menus_Script_Handler.WelcomeBonusCoins.ToString(CultureInfo.InvariantCulture) + " COINS", 40, TextAnchor.MiddleLeft, true, Theme.Accent);
-        UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(-40f, 32f)), "A starting gift for your first train ride.", 22, TextAnchor.MiddleCenter, false, Theme.Muted);
+        UiKit.LabelOn(UiKit.Node(panel, "Amount", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60f, 140f), new Vector2(240f, 60f)), Menus_Script_Handler.WelcomeBonusCoins.ToString(CultureInfo.InvariantCulture) + " COINS", 40, TextAnchor.MiddleLeft, bold: true, color: Theme.Accent);
+        UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(-40f, 32f)), "A starting gift for your first train ride.", 22, TextAnchor.MiddleCenter, color: Theme.Muted);
         var claim = UiKit.Button(panel, "WelcomeClaim", "CLAIM", IconKind.Check, UiKit.BottomCentre, new Vector2(0f, -24f), new Vector2(240f, 72f), menu.claimWelcomeBonus, style: ButtonStyle.Primary).GameObject;
         dialog.SetActive(false);
         return dialog;
@@ -40,7 +40,7 @@ internal static class MenuDialogsBuilder
         {
             var dialog = UiKit.Dialog(root, name, new Vector2(640f, 260f), out var panel);
             UiKit.Icon(panel, "Icon", IconKind.Check, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 56f), 64f, UiKit.Centre);
-            UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 122f), new Vector2(-40f, 50f)), text, 30, TextAnchor.MiddleCenter, true, Theme.Text);
+            UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 122f), new Vector2(-40f, 50f)), text, 30, TextAnchor.MiddleCenter, bold: true);
             var ok = UiKit.Button(panel, name + "_OK", "GREAT!", null, UiKit.BottomCentre, new Vector2(0f, -24f), new Vector2(220f, 64f), () => dialog.SetActive(false), style: ButtonStyle.Primary).GameObject;
             dialog.SetActive(false);
             menu.messages.Add(dialog);
@@ -58,8 +58,8 @@ internal static class MenuDialogsBuilder
         var shade = screen.AddComponent<Image>();
         shade.Color = new Color(0.05f, 0.06f, 0.08f, 0.96f);
         UiKit.Icon(screen, "Icon", IconKind.Gauge, Theme.Accent, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), 110f, UiKit.Centre);
-        UiKit.LabelOn(UiKit.Node(screen, "Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 60f)), "LOADING...", 40, TextAnchor.MiddleCenter, true, Theme.Text);
-        var hint = UiKit.LabelOn(UiKit.Node(screen, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 96f), new Vector2(900f, 36f)), "Hint: " + LoadingHints[0], 22, TextAnchor.MiddleCenter, false, Theme.Muted);
+        UiKit.LabelOn(UiKit.Node(screen, "Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 60f)), "LOADING...", 40, TextAnchor.MiddleCenter, bold: true);
+        var hint = UiKit.LabelOn(UiKit.Node(screen, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 96f), new Vector2(900f, 36f)), "Hint: " + LoadingHints[0], 22, TextAnchor.MiddleCenter, color: Theme.Muted);
         hint.GameObject.AddComponent<Hint_Populate_Data>().hint_data = LoadingHints;
         screen.SetActive(false);
         return screen;

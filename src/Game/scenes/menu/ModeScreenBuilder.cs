@@ -51,8 +51,8 @@ internal static class ModeScreenBuilder
             var face = UiKit.Node(card, Menus_Script_Handler.ModeFaceName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
             face.AddComponent<CanvasGroup>().BlocksRaycasts = false;
             UiKit.Icon(face, "ModeIcon", icon, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 80f), 84f, UiKit.Centre);
-            UiKit.LabelOn(UiKit.Node(face, "ModeTitle", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 168f), new Vector2(-16f, 40f)), title, 28, TextAnchor.MiddleCenter, true, Theme.Text);
-            UiKit.LabelOn(UiKit.Node(face, "ModeBlurb", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 228f), new Vector2(-24f, 70f)), blurb, 20, TextAnchor.UpperCenter, false, Theme.Muted);
+            UiKit.LabelOn(UiKit.Node(face, "ModeTitle", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 168f), new Vector2(-16f, 40f)), title, 28, TextAnchor.MiddleCenter, bold: true);
+            UiKit.LabelOn(UiKit.Node(face, "ModeBlurb", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 228f), new Vector2(-24f, 70f)), blurb, 20, TextAnchor.UpperCenter, color: Theme.Muted);
             switch (mode)
             {
                 case 1: menu.passenger_mode_btn = button; break;
@@ -77,7 +77,7 @@ internal static class ModeScreenBuilder
     {
         var panel = UiKit.PanelImage(UiKit.Node(screen, name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(860f, 72f), new Vector2(0.5f, 1f)), takesPointer: true).GameObject;
         // The first child carries the text (the cargo warning's text depends on the mode order).
-        UiKit.LabelOn(UiKit.Node(panel, "Text", Vector2.Zero, Vector2.One, new Vector2(30f, 0f), new Vector2(-80f, 0f)), text, 24, TextAnchor.MiddleCenter, true, Theme.Text);
+        UiKit.LabelOn(UiKit.Node(panel, "Text", Vector2.Zero, Vector2.One, new Vector2(30f, 0f), new Vector2(-80f, 0f)), text, 24, TextAnchor.MiddleCenter, bold: true);
         UiKit.Icon(panel, "LockIcon", IconKind.Lock, Theme.Accent, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 40f, UiKit.Centre);
         panel.SetActive(false);
         panel.AddComponent<PopIn>();

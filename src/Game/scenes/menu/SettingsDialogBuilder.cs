@@ -12,10 +12,10 @@ internal static class SettingsDialogBuilder
     public static GameObject Build(GameObject root, Menus_Script_Handler menu)
     {
         var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 440f), out var panel);
-        UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f)), "SETTINGS", 36, TextAnchor.MiddleCenter, true, Theme.Text);
+        UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f)), "SETTINGS", 36, TextAnchor.MiddleCenter, bold: true);
         var close = UiKit.Button(panel, "Settings_Close", "", IconKind.Cross, UiKit.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 64f), () => menu.settingsDialoug(0), iconSize: 32f).GameObject;
 
-        UiKit.LabelOn(UiKit.Node(panel, "QualityTitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 104f), new Vector2(-80f, 30f)), "GRAPHICS", 22, TextAnchor.MiddleLeft, false, Theme.Muted);
+        UiKit.LabelOn(UiKit.Node(panel, "QualityTitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 104f), new Vector2(-80f, 30f)), "GRAPHICS", 22, TextAnchor.MiddleLeft, color: Theme.Muted);
         var qualities = UiKit.Node(panel, "QualityButtons", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(560f, 72f));
         UiKit.Row(qualities, 0f, 16f, TextAnchor.MiddleCenter);
         var selected = Tinted(Sprites.Button, Theme.Accent, "Quality selected");
