@@ -221,10 +221,10 @@ public static class UiKit
         var textLeft = 16f;
         if (icon is { } kind)
         {
-            var side = iconSize > 0f ? iconSize : MathF.Min(size.Y * 0.58f, 56f);
+            var side = iconSize > 0f ? iconSize : MathF.Min(size.Y * 0.5f, 52f);
             Icon(go, "Icon", kind, iconColor, MiddleLeft, new Vector2(18f, 0f), side);
             // The label may run under the icon's right edge: centred text only gets there when it is long.
-            textLeft = 12f + side;
+            textLeft = 14f + side;
         }
         if (string.IsNullOrEmpty(text)) return;
         var labelGo = Node(go, "Label");
