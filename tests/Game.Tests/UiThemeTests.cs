@@ -8,7 +8,7 @@ namespace Railyard.Game.Tests;
 /// <summary>Every screen of the game keeps to the one theme: its floors for text, its disabled look, its one dimmer.</summary>
 public class UiThemeTests
 {
-    public static TheoryData<string> Screens => ["Splash", "Main_Menu", "Level1", "RateUs"];
+    public static TheoryData<string> Screens => ["Splash", "Main_Menu", "Level1", "RateUs", SandboxScenes.FixedTrackScene, SandboxScenes.ChoiceScene];
 
     /// <summary>The screen with every widget built (hidden ones included), the rate dialog over the menu for "RateUs".</summary>
     private static TestHost Load(string screen)
@@ -54,6 +54,6 @@ public class UiThemeTests
             .Where(i => i is not null && i.RectTransform.AnchorMin == System.Numerics.Vector2.Zero && i.RectTransform.AnchorMax == System.Numerics.Vector2.One && i.Color.a < 1f && i.Color.r < 0.1f)
             .ToList();
         Assert.All(shades, i => Assert.Equal(Theme.Dimmer, i!.Color));
-        if (screen != "Splash") Assert.NotEmpty(shades);
+        if (screen is "Main_Menu" or "Level1" or "RateUs") Assert.NotEmpty(shades);
     }
 }
