@@ -126,10 +126,10 @@ public static class SandboxScenes
         var item = UiKit.Node(shelf, "TrackDataItem");
         RectTransform.Of(item).SizeDelta = new Vector2(265, 250);
         UiKit.PanelImage(item, new Color(1f, 1f, 1f, 0.08f));
-        UiKit.Picture(item, "ImageTrackType", Sprites.Square, Color.White, UiKit.TopCentre, new Vector2(0, 10), new Vector2(245, 175));
+        UiKit.Picture(item, "ImageTrackType", Sprites.Square, Color.White, UiKit.TopCentre, new Vector2(0, 10), new Vector2(245, 164));
         UiKit.Label(item, "TextAssetName", "", Theme.Body, TextAnchor.MiddleCenter, UiKit.BottomLeft, new Vector2(10, -8), new Vector2(160, 52));
         // The controller wires each copy's play button to that copy when it lists the tracks.
-        UiKit.Button(item, "ButtonPlayTrack", null, IconKind.Play, UiKit.BottomRight, new Vector2(-8, -8), new Vector2(72, 56), () => { }, style: ButtonStyle.Primary, click: false);
+        UiKit.Button(item, "ButtonPlayTrack", null, IconKind.Play, UiKit.BottomRight, new Vector2(-8, -8), new Vector2(72, 64), () => { }, style: ButtonStyle.Primary, click: false);
         return item;
     }
 
