@@ -17,7 +17,12 @@ namespace Railyard.Ui;
 /// <see cref="Row"/>; put a <see cref="LockOverlay"/> over what is locked and a <see cref="MessageLine"/>
 /// for a short word to the player. A dialog is <see cref="Dialog"/>: it returns the dimmer (the object to
 /// show and hide) and the panel to fill. Name every widget a test or game code looks up; the names are how
-/// they find it.
+/// they find it. Take colours, type sizes and spacing from <see cref="Theme"/>.
+/// </para>
+/// <para>
+/// Keyboard use: every kit canvas rings the focused widget (<see cref="FocusHighlight"/>); add a
+/// <see cref="FocusNavigator"/> to a canvas whose screen has no keys of its own, and Tab, the arrows and
+/// Return move the focus and press.
 /// </para>
 /// <para>
 /// Positions are in 1280×720 reference units with the origin top-left and y down. <see cref="Place"/> puts

@@ -56,7 +56,7 @@ internal static class MenuDialogsBuilder
     {
         var screen = UiKit.Node(root, "LoadingScreen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var shade = screen.AddComponent<Image>();
-        shade.Color = new Color(0.05f, 0.06f, 0.08f, 0.96f);
+        shade.Color = Theme.LoadingBackground;
         UiKit.Icon(screen, "Icon", IconKind.Gauge, Theme.Accent, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), 110f, UiKit.Centre);
         UiKit.LabelOn(UiKit.Node(screen, "Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 60f)), "LOADING...", 40, TextAnchor.MiddleCenter, bold: true);
         var hint = UiKit.LabelOn(UiKit.Node(screen, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 96f), new Vector2(900f, 36f)), "Hint: " + LoadingHints[0], 22, TextAnchor.MiddleCenter, color: Theme.Muted);
