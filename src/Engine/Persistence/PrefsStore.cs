@@ -47,6 +47,9 @@ public sealed class PrefsStore
     /// <summary>What opening found: a new game, the file, the last good copy, a set-aside file or an unreadable one.</summary>
     public PrefsLoad Load { get; }
 
+    /// <summary>Why the file could not be read, when <see cref="Load"/> is <see cref="PrefsLoad.Unreadable"/>.</summary>
+    public string? UnreadableReason => unreadableReason;
+
     /// <summary>The file a damaged state was renamed to, when it was.</summary>
     public string? KeptAsidePath { get; private set; }
 
