@@ -97,7 +97,7 @@ public sealed class PrefsStore
     {
         var store = new PrefsStore(full, Empty(), PrefsLoad.Unreadable) { unreadableReason = reason };
         Log.Error($"Prefs file \"{full}\" exists but cannot be read ({reason}); it was left as it is and nothing will be saved over it");
-        store.notice = $"Your saved game \"{Path.GetFileName(full)}\" could not be read ({reason}). It was left as it is and nothing will be saved over it.";
+        store.notice = $"Your saved game \"{Path.GetFileName(full)}\" could not be read:\n{reason}\nIt was left as it is and nothing will be saved over it.";
         return store;
     }
 
@@ -122,10 +122,11 @@ public sealed class PrefsStore
         Log.Error($"Prefs file \"{full}\" is damaged ({reason}); {kept} and {then}");
 
         var name = Path.GetFileName(full);
-        var keptNotice = setAside ? $"The damaged file was kept as \"{Path.GetFileName(aside)}\" in the game's data folder." : "The damaged file could not be moved aside yet.";
+        // Short lines: the menu shows the sentence as it is, in a dialog.
+        var keptNotice = setAside ? $"The damaged file was kept in the game's data folder as\n\"{Path.GetFileName(aside)}\"." : "The damaged file could not be moved aside yet.";
         store.notice = restored
-            ? $"Your saved game \"{name}\" was damaged, so the last good copy was loaded. {keptNotice}"
-            : $"Your saved game \"{name}\" was damaged, so a new game was started. {keptNotice}";
+            ? $"Your saved game \"{name}\" was damaged,\nso the last good copy was loaded.\n{keptNotice}"
+            : $"Your saved game \"{name}\" was damaged,\nso a new game was started.\n{keptNotice}";
         return store;
     }
 

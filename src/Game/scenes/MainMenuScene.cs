@@ -84,11 +84,25 @@ public static class MainMenuScene
         menu.settings_Dialoug = BuildSettings(root, menu);
         menu.dailyBonus = BuildDailyBonus(root, menu);
         menu.welcomeBonusPanel = BuildWelcome(root, menu);
+        BuildSavedGameNotice(root, menu);
         menu.loadingScreenObject = BuildLoadingScreen(root);
         topBar.Transform.SetAsLastSibling();
         menu.loadingScreenObject.Transform.SetAsLastSibling();
 
         controllerObject.SetActive(true);
+    }
+
+    /// <summary>The one-time message about a saved game that was set aside or restored; its text comes from the saved state.</summary>
+    private static void BuildSavedGameNotice(GameObject root, Menus_Script_Handler menu)
+    {
+        var dialog = Dialog(root, "SavedGame_Notice", new Vector2(860f, 360f), out var panel);
+        Icon(panel, "Icon", IconKind.Cross, new Vector2(0.5f, 0f), new Vector2(0f, 56f), 64f, Accent);
+        menu.savedGameNoticeText = Label(panel, "Text", "", 24, TextAnchor.MiddleCenter, Color.White, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 180f), new Vector2(-48f, 150f));
+        var ok = ButtonNode(panel, "SavedGame_Notice_OK", "OK", () => dialog.SetActive(false), new Vector2(220f, 64f), accent: true);
+        Place(ok, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(0.5f, 1f));
+        dialog.SetActive(false);
+        menu.messages.Add(dialog);
+        menu.savedGameNotice = dialog;
     }
 
     /// <summary>Level buttons per mode number (index 0 unused): the shipped levels of each driving mode, then the arena's challenges.</summary>
