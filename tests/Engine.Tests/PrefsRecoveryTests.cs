@@ -139,6 +139,20 @@ public sealed class PrefsRecoveryTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_set_aside_without_waiting_on_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath)) await mkfifo.WaitForExitAsync();
+        if (!File.Exists(PrefsPath)) return;
+
+        var store = await Task.Run(() => PrefsStore.Open(PrefsPath)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(PrefsLoad.SetAside, store.Load);
+        Assert.Single(Directory.GetFileSystemEntries(root, "prefs.txt.corrupt-*"));
+        Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Fact]
     public void A_folder_left_at_the_temporary_name_is_stepped_round_and_named_once()
     {
         using var host = new TestHost(dataRoot: root);

@@ -78,6 +78,7 @@ public sealed class PrefsStore
     {
         var full = Path.GetFullPath(path);
         DurableFile.RemoveStaleTemps(full);
+        DurableFile.RemoveStaleTemps(LastGoodPathFor(full));
         var current = ReadState(full);
         switch (current.Outcome)
         {
