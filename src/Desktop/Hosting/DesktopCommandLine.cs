@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Railyard.Driving.Levels;
@@ -76,16 +75,17 @@ internal static class DesktopCommandLine
         return root;
     }
 
-    /// <summary>Parses <paramref name="args"/> with the errors alone on standard error (no help page after them: the line says what to fix).</summary>
-    public static ParseResult Parse(RootCommand root, string[] args)
+    /// <summary>
+    /// Parses and runs. A bad command line prints its errors alone, one line each, on standard error (no
+    /// help page after them: each line says what to fix) and gives exit code 1.
+    /// </summary>
+    public static int Invoke(RootCommand root, string[] args, InvocationConfiguration? configuration = null)
     {
         var result = root.Parse(args);
-        if (result.Action is ParseErrorAction errors)
-        {
-            errors.ShowHelp = false;
-            errors.ShowTypoCorrections = false;
-        }
-        return result;
+        if (result.Errors.Count == 0) return result.Invoke(configuration);
+        var error = configuration?.Error ?? Console.Error;
+        foreach (var e in result.Errors) error.WriteLine(e.Message);
+        return ExitCodes.BadCommandLine;
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ public sealed class CommandLineTests
         DesktopOptions? got = null;
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = DesktopCommandLine.Parse(DesktopCommandLine.Build(o => { got = o; return 0; }), args).Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
+        var code = DesktopCommandLine.Invoke(DesktopCommandLine.Build(o => { got = o; return 0; }), args, new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
         return (code, got, output.ToString(), error.ToString());
     }
 

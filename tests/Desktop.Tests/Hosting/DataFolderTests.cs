@@ -109,6 +109,15 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void Lint_of_a_folder_that_is_not_there_is_a_bad_command_line()
+    {
+        var missing = Path.Combine(scratch, "no-such-folder");
+        var (code, _, error) = Capture(() => Program.Main(["--lint", missing]));
+        Assert.Equal(ExitCodes.BadCommandLine, code);
+        Assert.Equal($"--lint takes a folder of level files; \"{missing}\" is not a folder", OneLine(error));
+    }
+
+    [Fact]
     public void Lint_reports_every_error_with_file_and_line_and_its_exit_code()
     {
         var levels = Directory.CreateDirectory(Path.Combine(scratch, "levels")).FullName;
