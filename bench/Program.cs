@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter, --list);
-    /// "alloc" prints the bytes allocated by 1,000 steady-state frames; "levels" plays every shipped level headless;
+    /// "alloc" prints the bytes allocated by 1,000 steady-state frames; "levels" plays every shipped level headless; "assembly" times a full builder grid assembled in the sandbox;
     /// "crash [KILLS]" kills a process saving the game state every frame KILLS times (default 500) and prints what the restarts found.
     /// </summary>
     public static void Main(string[] args)
@@ -19,6 +19,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "levels")
         {
             LevelSimulation.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "assembly")
+        {
+            AssemblyBench.Run();
             return;
         }
         if (args.Length > 0 && args[0] == "crash")
