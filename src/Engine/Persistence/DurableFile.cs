@@ -49,26 +49,31 @@ public static partial class DurableFile
     public static string TempPathFor(string fullPath) =>
         $"{fullPath}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}{TempSuffix}";
 
+    /// <summary>Every temporary name this process may write <paramref name="fullPath"/> through, in the order they are tried.</summary>
+    public static IEnumerable<string> TempPathCandidates(string fullPath)
+    {
+        yield return TempPathFor(fullPath);
+        var pid = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; n <= TempNameAttempts; n++)
+            yield return $"{fullPath}.{pid}-{n.ToString(CultureInfo.InvariantCulture)}{TempSuffix}";
+    }
+
     // A folder left where our temporary file goes would block every save; step round it and say so once.
     private static string FreeTempPath(string full)
     {
         var first = TempPathFor(full);
-        var temp = first;
-        var steppedRound = false;
-        for (var n = 2; Directory.Exists(temp); n++)
+        foreach (var temp in TempPathCandidates(full))
         {
-            steppedRound = true;
-            if (n > TempNameAttempts)
-                throw new IOException($"folders named like the temporary file \"{first}\" are in the way; remove them so saving can go on");
-            temp = $"{full}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{n.ToString(CultureInfo.InvariantCulture)}{TempSuffix}";
+            if (Directory.Exists(temp)) continue;
+            if (temp != first)
+            {
+                bool firstTime;
+                lock (reportGate) firstTime = reportedObstacles.Add(first);
+                if (firstTime) Log.Warning($"A folder is in the way of the temporary file \"{first}\"; saving through \"{temp}\" instead (the folder can be removed)");
+            }
+            return temp;
         }
-        if (steppedRound)
-        {
-            bool firstTime;
-            lock (reportGate) firstTime = reportedObstacles.Add(first);
-            if (firstTime) Log.Warning($"A folder is in the way of the temporary file \"{first}\"; saving through \"{temp}\" instead (the folder can be removed)");
-        }
-        return temp;
+        throw new IOException($"folders named like the temporary file \"{first}\" are in the way; remove them so saving can go on");
     }
 
     /// <summary>
