@@ -122,6 +122,40 @@ public sealed class PrefsRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_whose_good_copy_cannot_be_read_starts_nothing_over_it()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.WriteAllText(PrefsPath, "junk");
+        File.WriteAllText(LastGoodPath, Saved);
+        using (new FileStream(LastGoodPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            var store = PrefsStore.Open(PrefsPath);
+            Assert.Equal(PrefsLoad.Unreadable, store.Load);
+            Assert.Contains("last good copy", store.UnreadableReason);
+            store.SetInt("coins", 1);
+            store.Flush();
+        }
+        Assert.Equal(Saved, File.ReadAllText(LastGoodPath));
+        Assert.Equal("junk", File.ReadAllText(PrefsPath));
+        Assert.Empty(Directory.GetFileSystemEntries(root, "prefs.txt.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_current_file_gone_missing_beside_a_good_copy_loads_the_copy()
+    {
+        // What a recovery cut short leaves: the damaged file already set aside, its replacement not yet written.
+        File.WriteAllText(LastGoodPath, Saved);
+
+        var store = PrefsStore.Open(PrefsPath);
+
+        Assert.Equal(PrefsLoad.Restored, store.Load);
+        Assert.Equal(1200, store.GetInt("coins"));
+        Assert.Contains("was missing", store.TakeLoadNotice());
+        store.Flush();
+        Assert.Equal(PrefsLoad.Loaded, PrefsStore.Open(PrefsPath).Load);
+    }
+
+    [Fact]
     public void A_folder_named_like_the_file_is_moved_aside_with_a_clear_reason_and_saving_goes_on()
     {
         Directory.CreateDirectory(Path.Combine(PrefsPath, "inside"));

@@ -83,7 +83,7 @@ public sealed class PrefsStore
         switch (current.Outcome)
         {
             case ReadOutcome.Missing:
-                return new PrefsStore(full, Empty(), PrefsLoad.Fresh);
+                return OpenMissing(full);
             case ReadOutcome.Good:
                 KeepLastGood(full, current.Bytes!);
                 return new PrefsStore(full, current.Values!, PrefsLoad.Loaded);
@@ -91,6 +91,31 @@ public sealed class PrefsStore
                 return OpenUnreadable(full, current.Reason);
             default:
                 return OpenDamaged(full, current.Reason);
+        }
+    }
+
+    /// <summary>
+    /// No current file. With a last good copy beside it, the current file went missing after a good load
+    /// (a recovery cut short between setting a damaged file aside and writing its replacement, or a
+    /// tool that removed it): the copy is loaded rather than starting over on top of it.
+    /// </summary>
+    private static PrefsStore OpenMissing(string full)
+    {
+        var lastGoodPath = LastGoodPathFor(full);
+        var copy = ReadState(lastGoodPath);
+        switch (copy.Outcome)
+        {
+            case ReadOutcome.Good:
+                Log.Warning($"Prefs file \"{full}\" is missing; loaded the last good copy \"{lastGoodPath}\"");
+                return new PrefsStore(full, copy.Values!, PrefsLoad.Restored)
+                {
+                    dirty = true,
+                    notice = $"Your saved game \"{Path.GetFileName(full)}\" was missing,\nso the last good copy was loaded.",
+                };
+            case ReadOutcome.Unreadable:
+                return OpenUnreadable(full, $"it is missing, and its last good copy \"{lastGoodPath}\" cannot be read: {copy.Reason}");
+            default:
+                return new PrefsStore(full, Empty(), PrefsLoad.Fresh);
         }
     }
 
@@ -104,9 +129,13 @@ public sealed class PrefsStore
 
     private static PrefsStore OpenDamaged(string full, string reason)
     {
-        var setAside = TrySetAside(full, out var aside, out var asideError);
         var lastGoodPath = LastGoodPathFor(full);
         var copy = ReadState(lastGoodPath);
+        // The last good copy is the player's progress as much as the current file: one that is there but
+        // cannot be read is not started over either, and the damaged file stays put for the next start.
+        if (copy.Outcome == ReadOutcome.Unreadable)
+            return OpenUnreadable(full, $"it is damaged ({reason}), and its last good copy \"{lastGoodPath}\" cannot be read: {copy.Reason}");
+        var setAside = TrySetAside(full, out var aside, out var asideError);
         var restored = copy.Outcome == ReadOutcome.Good;
         var store = new PrefsStore(full, restored ? copy.Values! : Empty(), restored ? PrefsLoad.Restored : PrefsLoad.SetAside);
         // The restored values go back into the current file at the end of the first frame.
