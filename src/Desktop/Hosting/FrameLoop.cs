@@ -45,15 +45,15 @@ internal sealed class FrameLoop
         if (takeScreenshot)
         {
             takeScreenshot = false;
-            var path = ScreenCapture.NewScreenshotPath(ScreenshotFolder, DateTime.Now);
-            if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
+            notice.Show(ScreenshotKey.Take(world.Paths, ScreenCapture.SavePng, DateTime.Now));
         }
         if (namedScreenshot is not null)
         {
-            var path = Path.Combine(ScreenshotFolder, namedScreenshot);
+            var path = Path.Combine(world.Paths.ScreenshotDirectory, namedScreenshot);
             namedScreenshot = null;
             if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
         }
+        notice.Draw();
         Raylib.EndDrawing();
         FrameDone?.Invoke();
         return ok;
@@ -61,8 +61,7 @@ internal sealed class FrameLoop
 
     private bool takeScreenshot;
     private string? namedScreenshot;
-
-    private string ScreenshotFolder => world.Paths.ScreenshotDirectory;
+    private readonly ScreenNotice notice = new();
 
     private void HandleDesktopKeys()
     {

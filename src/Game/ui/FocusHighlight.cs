@@ -61,7 +61,7 @@ public sealed class FocusHighlight : Behaviour
 
     private Selectable? Focused()
     {
-        var selected = World.Current.Ui.Selected;
+        var selected = GameObject.World.Ui.Selected;
         if (selected is null) return null;
         var selectable = selected.GetComponent<Selectable>();
         if (selectable is null || !selectable.IsSelected || !selectable.IsInteractable()) return null;

@@ -40,7 +40,7 @@ public sealed class FocusNavigator : Behaviour
     {
         get
         {
-            var selected = World.Current.Ui.Selected?.GetComponent<Selectable>();
+            var selected = GameObject.World.Ui.Selected?.GetComponent<Selectable>();
             return selected is not null && selected.RectTransform.Canvas == canvas && Reachable(selected) ? selected : null;
         }
     }
@@ -91,7 +91,7 @@ public sealed class FocusNavigator : Behaviour
 
     private void Focus(Selectable s)
     {
-        World.Current.Ui.SetSelected(s.GameObject);
+        GameObject.World.Ui.SetSelected(s.GameObject);
         if (highlight is not null) highlight.Shown = true;
     }
 
@@ -108,7 +108,7 @@ public sealed class FocusNavigator : Behaviour
         if (!s.IsInteractable()) return false;
         var canvas = s.RectTransform.Canvas;
         if (canvas is null) return false;
-        var hit = World.Current.Ui.Raycast(canvas.CanvasToPointer(s.RectTransform.GetRect().Center));
+        var hit = s.GameObject.World.Ui.Raycast(canvas.CanvasToPointer(s.RectTransform.GetRect().Center));
         return hit is not null && hit.GetComponentInParent<Selectable>() == s;
     }
 

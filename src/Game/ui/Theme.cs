@@ -27,6 +27,8 @@ public static class Theme
     public static readonly Color Dimmer = new(0f, 0f, 0f, 0.6f);
     /// <summary>The cover over a locked card or picture.</summary>
     public static readonly Color LockShade = new(0.03f, 0.04f, 0.06f, 0.72f);
+    /// <summary>The loading screens: opaque, so the window shows nothing of the scene being built behind them.</summary>
+    public static readonly Color LoadingBackground = new(0.06f, 0.08f, 0.11f, 1f);
     /// <summary>The track of sliders and progress bars.</summary>
     public static readonly Color Track = new(0.22f, 0.25f, 0.32f);
 

@@ -17,7 +17,12 @@ namespace Railyard.Ui;
 /// <see cref="Row"/>; put a <see cref="LockOverlay"/> over what is locked and a <see cref="MessageLine"/>
 /// for a short word to the player. A dialog is <see cref="Dialog"/>: it returns the dimmer (the object to
 /// show and hide) and the panel to fill. Name every widget a test or game code looks up; the names are how
-/// they find it.
+/// they find it. Take colours, type sizes and spacing from <see cref="Theme"/>.
+/// </para>
+/// <para>
+/// Keyboard use: every kit canvas rings the focused widget (<see cref="FocusHighlight"/>); add a
+/// <see cref="FocusNavigator"/> to a canvas whose screen has no keys of its own, and Tab, the arrows and
+/// Return move the focus and press.
 /// </para>
 /// <para>
 /// Positions are in 1280×720 reference units with the origin top-left and y down. <see cref="Place"/> puts
@@ -151,7 +156,7 @@ public static class UiKit
     }
 
     /// <summary>Makes an object a label: white, never smaller than the theme's smallest size, never taking the pointer.</summary>
-    public static Text LabelOn(GameObject go, string text, int fontSize, TextAnchor alignment, bool bold, Color? color = null)
+    public static Text LabelOn(GameObject go, string text, int fontSize, TextAnchor alignment, bool bold = false, Color? color = null)
     {
         var label = go.AddComponent<Text>();
         label.Value = text;
@@ -221,9 +226,10 @@ public static class UiKit
         var textLeft = 16f;
         if (icon is { } kind)
         {
-            var side = iconSize > 0f ? iconSize : MathF.Min(size.Y * 0.58f, 56f);
+            var side = iconSize > 0f ? iconSize : MathF.Min(size.Y * 0.5f, 52f);
             Icon(go, "Icon", kind, iconColor, MiddleLeft, new Vector2(18f, 0f), side);
-            textLeft = 30f + side;
+            // The label may run under the icon's right edge: centred text only gets there when it is long.
+            textLeft = 14f + side;
         }
         if (string.IsNullOrEmpty(text)) return;
         var labelGo = Node(go, "Label");
@@ -305,16 +311,17 @@ public static class UiKit
 
     // ------------------------------------------------------------------ values, lists
 
-    /// <summary>A faint rounded track with an accent fill across it; returns the fill (a horizontally filled image).</summary>
-    public static Image FillBar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A faint rounded track with an accent fill across it (named <paramref name="name"/> + "Fill" unless named); returns the fill, a horizontally filled image.</summary>
+    public static Image FillBar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string? fillName = null)
     {
         var track = Panel(parent, name, anchor, position, size);
         track.Sprite = Sprites.RoundedRect(8);
         track.Color = new Color(1f, 1f, 1f, 0.14f);
-        var go = Node(track.GameObject, name + "Fill");
+        var go = Node(track.GameObject, fillName ?? name + "Fill");
         RectTransform.Of(go).Stretch();
         var fill = go.AddComponent<Image>();
-        fill.Sprite = Sprites.RoundedRect(8);
+        // A plain fill: a filled image is not sliced, so a rounded sprite would smear its corners along the bar.
+        fill.Sprite = Sprites.Square;
         fill.Color = Theme.Accent;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

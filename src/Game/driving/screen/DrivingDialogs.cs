@@ -12,7 +12,6 @@ namespace Railyard.Driving.Screen;
 /// </summary>
 internal static class DrivingDialogs
 {
-    private static readonly Color LoadingBackground = new(0.06f, 0.08f, 0.11f, 1f);
     /// <summary>Above every camera of the level (theirs are 0 to a few).</summary>
     public const float LoadingCameraDepth = 100f;
 
@@ -117,12 +116,12 @@ internal static class DrivingDialogs
         RectTransform.Of(screen).Stretch();
         var back = screen.AddComponent<Image>();
         back.Sprite = Sprites.Square;
-        back.Color = LoadingBackground;
+        back.Color = Theme.LoadingBackground;
         // The screen hides the whole 3D view, so while it shows, a camera that draws nothing paints the window
         // its colour above every other: the level behind it would cost full frames no one sees.
         var blank = UiKit.Node(screen, "LoadingCamera").AddComponent<Camera>();
         blank.ClearFlags = ClearFlags.SolidColor;
-        blank.BackgroundColor = LoadingBackground;
+        blank.BackgroundColor = Theme.LoadingBackground;
         blank.CullingMask = 0;
         blank.Depth = LoadingCameraDepth;
 

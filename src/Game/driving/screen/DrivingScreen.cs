@@ -113,6 +113,7 @@ internal static class DrivingScreen
         face.RaycastTarget = false;
         var stopButton = stop.AddComponent<Button>();
         stopButton.TargetGraphic = face;
+        UiKit.StyleStates(stopButton);
         stopButton.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
         stopButton.OnClick.AddListener(gsh.trainStopped_PeopleInit);
         UiKit.Dress(stop, "Open doors", IconKind.Doors, new Vector2(280f, 84f), Theme.Ink, Theme.Ink);
@@ -150,6 +151,7 @@ internal static class DrivingScreen
         var face = UiKit.Face(brakeGo, new Color(0.55f, 0.1f, 0.1f, 0.88f));
         var brake = brakeGo.AddComponent<PressHoldButton>();
         brake.TargetGraphic = face;
+        UiKit.StyleStates(brake);
         brake.Pressed.AddListener(hud.applyBrakes_Down);
         brake.Released.AddListener(hud.applyBrakes_Up);
         UiKit.Label(brakeGo, "Label", "BRAKE", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(140f, 50f), bold: true);
@@ -196,6 +198,7 @@ internal static class DrivingScreen
         UiKit.Place(go, anchor, position, size);
         UiKit.PanelImage(go).Sprite = Sprites.RoundedRect(8);
         var slider = go.AddComponent<Slider>();
+        UiKit.StyleStates(slider);
         slider.Direction = direction;
         var area = UiKit.Node(go, "FillArea");
         RectTransform.Of(area).Stretch(3f, 3f, 3f, 3f);
@@ -244,6 +247,7 @@ internal static class DrivingScreen
         // The branch choice as the turn triggers will read it: left, none (centre) or right.
         var bar = UiKit.Panel(group, "BranchChoice", UiKit.BottomRight, new Vector2(-40f, -142f), new Vector2(264f, 30f)).GameObject;
         var scroll = bar.AddComponent<Scrollbar>();
+        UiKit.StyleStates(scroll);
         scroll.Direction = SliderDirection.LeftToRight;
         scroll.Size = 0.34f;
         var knob = UiKit.Node(bar, "Knob");
