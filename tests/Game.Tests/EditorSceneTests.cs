@@ -185,8 +185,8 @@ public class EditorSceneTests
         using var e = new Editor();
         var path = Path.Combine(e.TracksFolder, "RailAndRoad_Yard");
         File.WriteAllText(path, "base(1)#railStraightH\n");
-        // The new file is written beside the old one first; a folder in that place makes the write fail.
-        Directory.CreateDirectory(path + ".tmp");
+        // The new file is written beside the old one first; folders in every place it may take make the write fail.
+        foreach (var temp in DurableFile.TempPathCandidates(Path.GetFullPath(path))) Directory.CreateDirectory(temp);
         e.Lay((2, StraightV));
         e.Host.TypeText(FwTrainGameController.NameField, "Yard", submit: true);
         e.Host.Click("ButtonSaveRailTrack");
