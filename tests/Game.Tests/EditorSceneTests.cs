@@ -407,7 +407,28 @@ public class EditorSceneTests
         Assert.False(e.Controller.cameraSettings!.ActiveSelf);
         Assert.NotNull(e.Controller.smoothFollowOnCamera?.target);
         Assert.Throws<InvalidOperationException>(() => e.Host.Click("ButtonUndo"));
+        // The start toggles every panel and then closes them all: none slides on open over the track.
+        e.Host.RunFor(1f);
+        Assert.All(e.Controller.GameObject.GetComponentsInChildren<FwUIDragAndHide>(true), p => Assert.False(p.isOpen || p.open));
         e.Host.RunFor(5f);
         Assert.DoesNotContain(e.Host.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_track_with_only_a_car_start_runs_the_car_under_the_car_camera_and_drops_the_camera_change()
+    {
+        using var e = new Editor();
+        e.Lay((44, "roadStraightH"), (45, TrackParts.CarStart), (46, "roadStraightH"));
+        e.Host.Click("ButtonCreateTrack");
+        Assert.True(e.Host.RunUntil(() => e.Controller.railGameMode == RailGameMode.Running, 8f));
+        Assert.Empty(e.Controller.CreatedLocomotives);
+        Assert.NotNull(e.Controller.CreatedCar);
+        Assert.True(e.Controller.CreatedCar!.ActiveSelf);
+        var follow = e.Controller.smoothFollowOnCamera!;
+        Assert.Same(e.Controller.CreatedCar.Transform, follow.target);
+        Assert.Equal((8f, 2f), (follow.distance, follow.height));
+        Assert.Null(GameObject.Find("ButtonChangeCamera"));
+        // Nothing opened by the start stays open over the running track.
+        Assert.All(e.Controller.GameObject.GetComponentsInChildren<FwUIDragAndHide>(true), p => Assert.False(p.isOpen || p.open));
     }
 }
