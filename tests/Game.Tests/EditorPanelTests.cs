@@ -132,6 +132,18 @@ public class EditorPanelTests
         host.Click("ButtonMainMenu");
         host.RunFrames(3);
         Assert.Equal("Main_Menu", SceneManager.GetActiveScene().Name);
+
+        // From the keyboard: Tab to the editor's button, Return presses it.
+        host.LoadScene(BuilderMenuScene.SceneName);
+        host.RunFrames(2);
+        for (var i = 0; i < 8 && host.World.Ui.Selected?.Name != "ButtonCreatePlayMode"; i++)
+        {
+            host.PressKey(KeyCode.Tab);
+            host.RunFrames(1);
+        }
+        host.PressKey(KeyCode.Return);
+        host.RunFrames(3);
+        Assert.Equal(TrackEditorScene.SceneName, SceneManager.GetActiveScene().Name);
     }
 
     [Fact]

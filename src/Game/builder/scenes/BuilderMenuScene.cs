@@ -9,6 +9,7 @@ namespace Railyard.Builder.Scenes;
 /// <summary>
 /// The track builder's own menu, "MainMenu": over the rail yard with its trains running, the way into the
 /// editor, the two sandbox players, a short guide to the editor, and the way back to the game's main menu.
+/// Tab, the arrows and Return work its buttons from the keyboard.
 /// </summary>
 public static class BuilderMenuScene
 {
@@ -24,6 +25,7 @@ public static class BuilderMenuScene
         root.SetActive(false);
         root.Tag = "GameController";
         var menu = root.AddComponent<MainMenuController>();
+        root.AddComponent<FocusNavigator>();
 
         Entry(root, "ButtonMainMenu", "BACK", IconKind.ArrowLeft, UiKit.TopLeft, new Vector2(Theme.Margin, 20f), new Vector2(170f, Theme.ButtonHeight));
         var titlePanel = UiKit.Panel(root, "TitlePanel", UiKit.TopCentre, new Vector2(0f, 20f), new Vector2(480f, Theme.ButtonHeight));
@@ -49,8 +51,11 @@ public static class BuilderMenuScene
 
     private static void Entry(GameObject parent, string name, string text, IconKind icon, Vector2 anchor, Vector2 position, Vector2 size, ButtonStyle style = ButtonStyle.Normal)
     {
-        var button = UiKit.Button(parent, name, text, icon, anchor, position, size, static () => { }, style);
-        var relay = button.GameObject.AddComponent<FwUIButtonMessageForUUI>();
+        FwUIButtonMessageForUUI? relay = null;
+        // The button's own click drives the relay, so the keyboard's press of the focused button does too.
+        var button = UiKit.Button(parent, name, text, icon, anchor, position, size, () => relay!.clickCall(), style);
+        relay = button.GameObject.AddComponent<FwUIButtonMessageForUUI>();
+        relay.useEvent = _EventType.buttUP;
         relay.functionToCall = "gotButtonClick";
         relay.toSendGameObject = parent.GetComponentInParent<MainMenuController>()?.GameObject;
     }
