@@ -205,4 +205,14 @@ public class EditorModelTests
         Assert.Equal(E | W | N, Of(TrackParts.SwitchName(1)));
         Assert.Equal(CellEdges.None, Of("roadStraightH"));
     }
+
+    [Fact]
+    public void Every_part_has_a_palette_label_of_its_own_kind()
+    {
+        Assert.Equal("Switch 3", PartLabels.For(TrackParts.SwitchName(3)));
+        Assert.Equal("Train, 1 wagon", PartLabels.For(TrackParts.TrainStartName(true, 1)));
+        Assert.Equal("Train, 3 wagons", PartLabels.For(TrackParts.TrainStartName(false, 3)));
+        Assert.Equal("Car start", PartLabels.For(TrackParts.CarStart));
+        Assert.All(TrackParts.All, p => Assert.NotEqual(p.Name, PartLabels.For(p.Name)));
+    }
 }

@@ -19,6 +19,8 @@ public sealed partial class FwTrainGameController
 
     /// <summary>The highlight that shows the keyboard cursor on the grid.</summary>
     public GameObject? gridCursor;
+    /// <summary>The palette's heading: the name of the selected part.</summary>
+    public Text? paletteTitle;
 
     private InputField[] textFields = [];
     private bool wasTyping;
@@ -52,6 +54,7 @@ public sealed partial class FwTrainGameController
     {
         var i = trackPartImageContainerList.FindIndex(image => image && image.GameObject == entry);
         if (i >= 0) selectedEntry = i;
+        if (paletteTitle is not null) paletteTitle.Value = PartLabels.For(SelectedPart);
         ScrollIntoView(entry);
     }
 

@@ -123,7 +123,9 @@ public static partial class TrackEditorScene
     private static void BuildPalette(GameObject root, FwTrainGameController controller)
     {
         var panel = UiKit.Panel(root, "PanelTrackPartChoice", UiKit.TopLeft, new Vector2(12f, TopBar), new Vector2(PanelWidth, 520f)).GameObject;
-        UiKit.Label(panel, "PaletteTitle", "PARTS", Theme.Small, TextAnchor.MiddleCenter, UiKit.TopCentre, new Vector2(0f, 8f), new Vector2(PanelWidth, 30f), bold: true).Color = Theme.Muted;
+        var title = UiKit.Label(panel, "PaletteTitle", "PARTS", Theme.Small, TextAnchor.MiddleCenter, UiKit.TopCentre, new Vector2(0f, 8f), new Vector2(PanelWidth - 8f, 30f), bold: true);
+        title.Color = Theme.Accent;
+        controller.paletteTitle = title;
         var view = UiKit.ScrollGrid(panel, "PaletteView", new Vector2(0f, 18f), new Vector2(PanelWidth - 12f, 476f), new Vector2(64f), out var content, spacing: 8f, padding: 10f);
         content.Name = FwTrainGameController.DragPalette;
         _ = view;
