@@ -40,6 +40,7 @@ internal static class WindowedRun
             if (!bench) GameWindow.PaceToMonitor();
             StartAudio(world, options.Mute);
             world.Platform.UrlOpener = UrlLauncher.Open;
+            using var network = new NetworkWatch(world.Platform);
             using var renderer = new FrameRenderer(fontPath);
             renderer.Scene.Naive = options.Naive;
             var loop = new FrameLoop(world, renderer);

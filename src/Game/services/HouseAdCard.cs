@@ -1,0 +1,54 @@
+using Railyard.Engine;
+
+namespace Railyard.Services;
+
+/// <summary>
+/// A full-screen house advert on screen. An interstitial or app-open card can be closed once its short count
+/// has run; a rewarded card fills its bar over <see cref="VideoSeconds"/> and earns the reward only when the
+/// bar is full; it can be closed at any time, early without the reward. Counted in real time, so a paused
+/// game does not hold the card.
+/// </summary>
+public sealed class HouseAdCard : Behaviour
+{
+    public const float CloseAfterSeconds = 3f;
+    public const float VideoSeconds = 6f;
+
+    [NonSerialized] public HouseAdUnit? unit;
+    public Button? closeButton;
+    public Text? countText;
+    public Image? progressFill;
+
+    [NonSerialized] private float shownFor;
+
+    public bool IsRewarded => unit?.Format == HouseAdFormat.Rewarded;
+
+    /// <summary>How far the rewarded bar is, 0..1.</summary>
+    public float Progress => IsRewarded ? Math.Clamp(shownFor / VideoSeconds, 0f, 1f) : Math.Clamp(shownFor / CloseAfterSeconds, 0f, 1f);
+
+    public bool CanClose => IsRewarded || shownFor >= CloseAfterSeconds;
+
+    protected override void Update()
+    {
+        shownFor += Time.UnscaledDeltaTime;
+        if (IsRewarded && shownFor >= VideoSeconds) unit?.CardWatched();
+        if (closeButton is not null) closeButton.Interactable = CanClose;
+        if (progressFill is not null) progressFill.FillAmount = Progress;
+        if (countText is not null) countText.Value = Label();
+    }
+
+    private string Label()
+    {
+        if (IsRewarded) return shownFor >= VideoSeconds ? "Reward earned" : $"Reward in {Math.Ceiling(VideoSeconds - shownFor):0} s";
+        return CanClose ? "" : $"{Math.Ceiling(CloseAfterSeconds - shownFor):0}";
+    }
+
+    /// <summary>The close button.</summary>
+    public void Close()
+    {
+        if (!CanClose) return;
+        unit?.CardClosed();
+    }
+
+    /// <summary>The card's "find out more": leaves for the advertised page.</summary>
+    public void Open() => unit?.ViewClicked();
+}

@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Railyard.Engine;
+
+namespace Railyard.Services;
+
+public sealed partial class Quorvex
+{
+    // ------------------------------------------------------------ analytics
+
+    public void logSimpleEvent(string eventName) => FirebaseManager.Instance.logSimpleEvent(eventName);
+
+    public void logParameterizedEvent(string eventName, string parameterName, string parameterValue) =>
+        FirebaseManager.Instance.logParameterizedEvent(eventName, parameterName, parameterValue);
+
+    public void logParameterizedEvent(string eventName, string parameterName, int parameterValue) =>
+        FirebaseManager.Instance.logParameterizedEvent(eventName, parameterName, parameterValue);
+
+    public void logLevelStarted(string mode, string levelNo) => FirebaseManager.Instance.LogLevelStarted(mode, levelNo);
+
+    public void logLevelCompleted(string mode, string levelNo) => FirebaseManager.Instance.LogLevelCompleted(mode, levelNo);
+
+    public void logLevelFailed(string mode, string levelNo) => FirebaseManager.Instance.LogLevelFailed(mode, levelNo);
+
+    public void LogException(Exception? error, string? msg)
+    {
+        if (!string.IsNullOrEmpty(msg)) log("Exception Helper Message: " + msg);
+        if (error is not null) log("Exception: " + error);
+    }
+
+    // ------------------------------------------------------------ remote values
+
+    public long getRemoteLong(string key, long DefaultValue) => FirebaseManager.Instance.getRemoteLong(key, DefaultValue);
+
+    public bool getRemoteValuebool(string key, bool DefaultValue) => FirebaseManager.Instance.getRemoteValuebool(key, DefaultValue);
+
+    public double getValueDouble(string key, double DefaultValue) => FirebaseManager.Instance.getValueDouble(key, DefaultValue);
+
+    public string getValueString(string key, string DefaultValue) => FirebaseManager.Instance.getValueString(key, DefaultValue);
+
+    public int getSessionNumber() => FirebaseManager.Instance.SDKsessionNumber;
+
+    // ------------------------------------------------------------ review
+
+    public bool ShowRateUsDialog(int currentGameLevel)
+    {
+        if (GooglePlayReviewManager.Instance is not { EnableInAppReview: true })
+        {
+            log("Review System is Disabled.");
+            return false;
+        }
+        log("Review System is Enabled. Starting Review Logic.");
+        if (getUserReviewValue() != 0)
+        {
+            log("Cannot Show Review, Already done by User.");
+            return false;
+        }
+        if (currentGameLevel != UserReviewLevelNo)
+        {
+            log("Level Not Matched.Rating Dialog will not be shown.");
+            return false;
+        }
+        log("Level Matched.Trying to Show Rating Dialog");
+        RateUsDialog = ShowRateDialog?.Invoke() ?? RateUsDialog;
+        if (Exists(RateUsDialog)) RateUsDialog!.SetActive(true);
+        return true;
+    }
+
+    /// <summary>Puts the game's rate dialog on screen and returns it; set by the scene set-up.</summary>
+    [NonSerialized] public Func<GameObject?>? ShowRateDialog;
+
+    public void setUserReviewValue(int value) => Prefs.SetInt(UserHasReviewedKey, value);
+
+    public int getUserReviewValue() => Prefs.GetInt(UserHasReviewedKey, 0);
+
+    public void openReviewDialogByGoogle() => flg_openGoogleReviewDialog = true;
+
+    // ------------------------------------------------------------ connectivity
+
+    public bool isInternetAvailable()
+    {
+        log("Checking Network Aavailability.");
+        if (Application.InternetReachability != NetworkReachability.NotReachable)
+        {
+            log("Network Aavailable.");
+            return true;
+        }
+        if (FirebaseManager.Instance.FirebaseOkToUse) logSimpleEvent("NoInternetConnection");
+        log("There is No Network Connection.");
+        if (EnableNoInternetCheck)
+        {
+            if (Exists(NoInternetDialog)) NoInternetDialog!.GetComponent<Railyard.Services.NoInternetDialog>()?.Raise();
+            return false;
+        }
+        log("No Internet Dialog is Disabled.");
+        return true;
+    }
+
+    // ------------------------------------------------------------ update
+
+    [NonSerialized] private Coroutine? updateCheck;
+
+    /// <summary>The latest update information read by the last successful check.</summary>
+    [NonSerialized] public AppUpdateInfo? appUpdateInfoResult;
+
+    public void startCheckingForAnUpdate()
+    {
+        if (updateCheck is not null) return;
+        updateCheck = StartCoroutine(CheckForUpdate());
+    }
+
+    private IEnumerator CheckForUpdate()
+    {
+        // The update service's answer comes on a later frame.
+        yield return null;
+        var (info, error) = AppUpdateInfo.Read(Path.Combine(Application.DataRoot, ServiceSettings.UpdateFileName), Application.Version);
+        if (info is null)
+        {
+            log("App Update Check Failed with Error: " + error);
+            yield break;
+        }
+        appUpdateInfoResult = info;
+        log("App Update Check is Successful.Starting Update Logic with Staneless Days: " + (info.StalenessDays?.ToString(CultureInfo.InvariantCulture) ?? "")
+            + " and Priroty: " + info.Priority.ToString(CultureInfo.InvariantCulture));
+        yield return StartCoroutine(FlexibleUpdate(info));
+    }
+
+    private IEnumerator FlexibleUpdate(AppUpdateInfo info)
+    {
+        log("App Update Started.");
+        pauseOpenAdsTemporarily();
+        // The desktop's flexible update: the game's page opens where a newer version is on offer, and the
+        // operation is done on the next frame.
+        if (info.UpdateAvailable) Application.OpenURL(Railyard.Progress.BuildSettings.StorePage);
+        yield return null;
+        log("App Update Finished.");
+        enableOpenAdsWhichWereTemporarilyPaused();
+        // A running desktop program cannot install itself and restart: the completion comes back with an error.
+        yield return null;
+        log("Update Failed with Error: ERROR_INSTALL_NOT_ALLOWED");
+    }
+}
