@@ -57,6 +57,8 @@ public sealed class InterestitialsManager : Behaviour
 
     private void LoadAdmob()
     {
+        // A load in flight is left to finish: asking again every frame must not restart it for ever.
+        if (AdmobInterestitialAd is { State: HouseAdUnitState.Loading }) return;
         AdmobInterestitialAd?.Destroy();
         var ad = Q.AdmobNetwork.CreateAd(HouseAdFormat.Interstitial, Q.AdmobInterID);
         AdmobInterestitialAd = ad;

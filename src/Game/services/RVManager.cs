@@ -81,6 +81,8 @@ public sealed class RVManager : Behaviour
 
     private void LoadAdmob()
     {
+        // A load in flight is left to finish: asking again every frame must not restart it for ever.
+        if (rewardedVideoAd is { State: HouseAdUnitState.Loading }) return;
         rewardedVideoAd?.Destroy();
         var ad = Q.AdmobNetwork.CreateAd(HouseAdFormat.Rewarded, Q.AdmobRVideoID);
         rewardedVideoAd = ad;
