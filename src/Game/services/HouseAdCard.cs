@@ -19,6 +19,7 @@ public sealed class HouseAdCard : Behaviour
     public Image? progressFill;
 
     [NonSerialized] private float shownFor;
+    [NonSerialized] private int shownCount = -1;
 
     public bool IsRewarded => unit?.Format == HouseAdFormat.Rewarded;
 
@@ -33,13 +34,17 @@ public sealed class HouseAdCard : Behaviour
         if (IsRewarded && shownFor >= VideoSeconds) unit?.CardWatched();
         if (closeButton is not null) closeButton.Interactable = CanClose;
         if (progressFill is not null) progressFill.FillAmount = Progress;
-        if (countText is not null) countText.Value = Label();
+        // The count's text changes once a second, so it is only made then.
+        var left = (int)MathF.Ceiling((IsRewarded ? VideoSeconds : CloseAfterSeconds) - shownFor);
+        if (countText is null || left == shownCount) return;
+        shownCount = left;
+        countText.Value = Label(left);
     }
 
-    private string Label()
+    private string Label(int left)
     {
-        if (IsRewarded) return shownFor >= VideoSeconds ? "Reward earned" : $"Reward in {Math.Ceiling(VideoSeconds - shownFor):0} s";
-        return CanClose ? "" : $"{Math.Ceiling(CloseAfterSeconds - shownFor):0}";
+        if (IsRewarded) return left <= 0 ? "Reward earned" : $"Reward in {left} s";
+        return left <= 0 ? "" : left.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The close button.</summary>
