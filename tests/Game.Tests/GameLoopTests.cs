@@ -30,6 +30,8 @@ public class GameLoopTests
             Assert.True(gsh.level_complete!.ActiveSelf, "level " + level + " was lost");
             Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.unlockLevel(1)));
             f.Host.RunFor(3.2f);
+            // The double-reward offer counts down over the result: the player declines it.
+            if (f.Shown("RewardNoThanks")) f.Host.Click("RewardNoThanks");
             f.Host.Click("NextButton");
         }
 
