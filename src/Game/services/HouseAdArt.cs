@@ -69,10 +69,14 @@ internal static class HouseAdArt
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(unit.ViewClicked);
-        var labelSize = new Vector2(size.X - 24f, big ? 60f : 30f);
-        ProgressUi.Label("BannerTitle", rect.Transform, title, big ? 34 : 22, new Vector2(0f, big ? -40f : -14f), labelSize, bold: true);
-        ProgressUi.Label("BannerLine", rect.Transform, line, 20, new Vector2(0f, big ? 40f : 16f), new Vector2(size.X - 24f, big ? 120f : 30f));
-        ProgressUi.Label("BannerTag", rect.Transform, "Ad", 20, new Vector2(size.X / 2 - 24f, -size.Y / 2 + 14f), new Vector2(40f, 24f));
+        if (big)
+        {
+            ProgressUi.Label("BannerTitle", rect.Transform, title, 32, new Vector2(0f, -60f), new Vector2(size.X - 24f, 60f), bold: true);
+            ProgressUi.Label("BannerLine", rect.Transform, line, 20, new Vector2(0f, 30f), new Vector2(size.X - 24f, 110f));
+        }
+        // A strip has room for its title only (20 px is the smallest text).
+        else ProgressUi.Label("BannerTitle", rect.Transform, title, 22, new Vector2(-12f, 0f), new Vector2(size.X - 48f, size.Y), bold: true);
+        ProgressUi.Label("BannerTag", rect.Transform, "Ad", 20, new Vector2(size.X / 2 - 20f, -size.Y / 2 + 14f), new Vector2(36f, 24f));
         return rect.GameObject;
     }
 }

@@ -13,10 +13,13 @@ public static class HouseAdScreens
     public const int CardSortingOrder = 200;
     public const int BannerSortingOrder = 150;
 
-    /// <summary>Banner sizes in reference pixels (1280×720): the standard strip, an adaptive full-width strip, the medium rectangle.</summary>
-    public static readonly Vector2 BannerSize = new(480f, 75f);
-    public static readonly Vector2 AdaptiveBannerSize = new(1280f, 90f);
-    public static readonly Vector2 BigBannerSize = new(360f, 300f);
+    /// <summary>
+    /// Banner sizes in reference pixels (1280×720): the standard strip, the adaptive one (a little larger; a
+    /// full-width strip would lie over every screen's top line on a desktop window), the medium rectangle.
+    /// </summary>
+    public static readonly Vector2 BannerSize = new(320f, 50f);
+    public static readonly Vector2 AdaptiveBannerSize = new(400f, 56f);
+    public static readonly Vector2 BigBannerSize = new(300f, 250f);
 
     [WorldStatic] private static int shown;
 

@@ -1,13 +1,14 @@
 namespace Railyard.Services;
 
 /// <summary>
-/// The services layer's settings of the build, in one place: the policy links, the advert unit ids of the two
+/// The services layer's settings of the build, in one place: the policy links (kept with the game's other
+/// addresses in <see cref="Railyard.Progress.BuildSettings"/>), the advert unit ids of the two
 /// networks, the published test units of the first network, and the second network's key.
 /// </summary>
 public static class ServiceSettings
 {
-    public const string PrivacyPolicyLink = "https://railyard.example.com/privacy";
-    public const string TermConditionsLink = "https://railyard.example.com/terms";
+    public const string PrivacyPolicyLink = Railyard.Progress.BuildSettings.PrivacyPolicyPage;
+    public const string TermConditionsLink = Railyard.Progress.BuildSettings.TermsPage;
 
     public const string AdmobOpenAdID = "railyard-admob-openad";
     public const string AdmobBannerID = "railyard-admob-banner";
