@@ -30,7 +30,12 @@ public sealed class RewardedInterPanel : Behaviour
         Reward = reward;
         NothankAd = noThanksAd;
         if (RewardMsg is not null) RewardMsg.Value = message;
-        if (GameObject.ActiveSelf) GameObject.SetActive(false);
+        // Opened again while counting: the count starts over.
+        if (GameObject.ActiveSelf)
+        {
+            i = CountFrom;
+            GameObject.SetActive(false);
+        }
         GameObject.SetActive(true);
     }
 
