@@ -41,6 +41,18 @@ public sealed partial class Quorvex
 
     public int getSessionNumber() => FirebaseManager.Instance.SDKsessionNumber;
 
+    // ------------------------------------------------------------ privacy
+
+    [NonSerialized] private PrivacyScreen? privacyScreen;
+
+    /// <summary>Opens the "Privacy and data" screen (the settings' button).</summary>
+    public PrivacyScreen OpenPrivacyScreen()
+    {
+        if (!Exists(privacyScreen)) privacyScreen = PrivacyScreenArt.Build(Transform);
+        privacyScreen!.GameObject.SetActive(true);
+        return privacyScreen;
+    }
+
     // ------------------------------------------------------------ review
 
     public bool ShowRateUsDialog(int currentGameLevel)
