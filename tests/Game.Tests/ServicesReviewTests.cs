@@ -18,6 +18,20 @@ public class ServicesReviewTests
     }
 
     [Fact]
+    public void A_submitted_rating_counts_as_the_review_and_the_dialog_is_not_offered_again()
+    {
+        using var f = new ServicesFixture("""{ "HouseAds_MAX_AppOpen": "nofill" }""");
+        f.Settle();
+        Assert.True(f.Q.ShowRateUsDialog(5));
+        f.Host.RunFrames(1);
+        f.Host.Click("Star4");
+        f.Host.Click("SubmitButton");
+        Assert.Equal(1, f.Q.getUserReviewValue());
+        Assert.Equal([Railyard.Progress.BuildSettings.StorePage], f.OpenedUrls);
+        Assert.False(f.Q.ShowRateUsDialog(5));
+    }
+
+    [Fact]
     public void A_player_who_reviewed_is_not_asked_again_and_a_disabled_review_refuses()
     {
         using var f = new ServicesFixture();

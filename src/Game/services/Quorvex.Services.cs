@@ -74,8 +74,14 @@ public sealed partial class Quorvex
             return false;
         }
         log("Level Matched.Trying to Show Rating Dialog");
+        var fresh = !Exists(RateUsDialog);
         RateUsDialog = ShowRateDialog?.Invoke() ?? RateUsDialog;
-        if (Exists(RateUsDialog)) RateUsDialog!.SetActive(true);
+        if (!Exists(RateUsDialog)) return true;
+        RateUsDialog!.SetActive(true);
+        // A rating once submitted is the player's review: the dialog is not offered again.
+        if (fresh)
+            foreach (var rate in RateUsDialog.GetComponentsInChildren<Railyard.Progress.handleRateUs>(includeInactive: true))
+                rate.SubmitButton?.GetComponent<Button>()?.OnClick.AddListener(() => setUserReviewValue(1));
         return true;
     }
 
