@@ -239,4 +239,19 @@ public class ServicesAdvertTests
         Assert.NotNull(GameObject.Find("HouseBigBanner"));
         Assert.Equal(HouseBannerSpot.BottomRight, MaxBanners.Spot(MaxBanners.Instance!.CurrentBigBannerPosition));
     }
+
+    [Theory]
+    [InlineData("""{ "SDKisOpenAdsAdmob": true, "SDKareIntertitialsAdmob": true, "SDKareRewardedAdmob": true, "SDKTestMode": true }""", true, false, "Quorvex: Inters & RV from Admob.")]
+    [InlineData("""{ "SDKisOpenAdsAdmob": true, "SDKTestMode": true }""", true, true, "Quorvex: Inters or Rewarded are Max, Initing Max.")]
+    [InlineData("""{ "SDKTestMode": true }""", false, true, "Quorvex: Admob Not Inited for Banners.")]
+    [InlineData("""{ "SDKisBannerAdmob": true }""", true, true, "Quorvex: Admob Inited for Banners.")]
+    public void The_app_open_network_starts_first_and_the_other_only_when_a_format_needs_it(string remote, bool admob, bool max, string line)
+    {
+        using var f = new ServicesFixture(remote);
+        f.Settle();
+        Assert.Equal(admob, f.Q.AdmobNetwork.InitializeCalled);
+        Assert.Equal(max, f.Q.MaxNetwork.InitializeCalled);
+        Assert.True(f.Logged(line));
+        if (max && f.Q.isTestModeEnabled) Assert.Equal(1, f.Q.MaxNetwork.DebuggerOpened);
+    }
 }
