@@ -25,7 +25,10 @@ public class ServicesAdvertTests
         Assert.True(f.Q.ShowInterestitial(Placements.MenuScript));
         Assert.Contains("SDK_InterShowRequested PlaceHolder=MenuScript", f.Events(FirebaseManager.Sink));
         f.Host.RunFrames(3);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Contains("SDK_InterestitialShown PlaceHolder=MenuScript", f.Events(FirebaseManager.Sink));
+        f.CloseCard();
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("D0_Inter_Imp", f.Events(FirebaseManager.Sink));
     }
 

@@ -47,7 +47,7 @@ public class ServicesReviewTests
     [Fact]
     public void The_review_is_prepared_once_and_consumed_by_the_first_launch_which_opens_the_games_page()
     {
-        using var f = new ServicesFixture();
+        using var f = new ServicesFixture("""{ "HouseAds_MAX_AppOpen": "nofill" }""");
         f.Settle();
         f.Q.openReviewDialogByGoogle();
         f.Host.RunFrames(4);

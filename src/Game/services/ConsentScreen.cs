@@ -1,7 +1,7 @@
 using System.Numerics;
 using Railyard.Content.Art;
 using Railyard.Engine;
-using Railyard.Progress;
+using Railyard.Ui;
 
 namespace Railyard.Services;
 
@@ -16,35 +16,29 @@ public static class ConsentScreen
 
     public static GameObject Show(ConsentPlatform platform)
     {
-        var canvas = ProgressUi.Canvas(RootName, SortingOrder);
-        var root = canvas.GameObject;
+        var root = UiKit.Canvas(RootName, SortingOrder).GameObject;
         if (Quorvex.Instance is { } q && EngineObject.Exists(q)) root.Transform.SetParent(q.Transform);
         else EngineObject.DontDestroyOnLoad(root);
-        var backdrop = ProgressUi.Fill("ConsentBackdrop", root.Transform);
-        ProgressUi.Plain(backdrop, ProgressUi.Backdrop);
-        var centre = new Vector2(0.5f, 0.5f);
-        var panel = ProgressUi.Place("ConsentPanel", backdrop.Transform, centre, Vector2.Zero, new Vector2(860f, 520f));
-        ProgressUi.Panel(panel).Color = Palette.PanelDark.WithAlpha(0.97f);
-        ProgressUi.Label("ConsentTitle", panel.Transform, "Your privacy", 40, new Vector2(0f, -200f), new Vector2(780f, 56f), bold: true);
-        ProgressUi.Label("ConsentText", panel.Transform,
+        var dialog = UiKit.Dialog(root, "ConsentBackdrop", new Vector2(860f, 500f), out var panel, "ConsentPanel");
+        UiKit.Title(panel, "Your privacy");
+        UiKit.Label(panel, "ConsentText",
             "Railyard shows house adverts for its own modes and trains, and keeps a log of game events in its data folder. "
             + "Choose whether the adverts may follow what you play. You can change this any time in the settings.",
-            24, new Vector2(0f, -90f), new Vector2(780f, 150f));
-        ProgressUi.Button("ConsentPrivacyLink", panel.Transform, "Privacy policy", new Vector2(-200f, 40f), new Vector2(360f, 64f),
+            Theme.Body, TextAnchor.MiddleCenter, UiKit.TopCentre, new Vector2(0f, 90f), new Vector2(780f, 130f));
+        UiKit.Button(panel, "ConsentPrivacyLink", "Privacy policy", IconKind.ArrowRight, UiKit.TopCentre, new Vector2(-200f, 250f), new Vector2(360f, 64f),
             () => Application.OpenURL(ServiceSettings.PrivacyPolicyLink));
-        ProgressUi.Button("ConsentTermsLink", panel.Transform, "Terms", new Vector2(200f, 40f), new Vector2(360f, 64f),
+        UiKit.Button(panel, "ConsentTermsLink", "Terms", IconKind.ArrowRight, UiKit.TopCentre, new Vector2(200f, 250f), new Vector2(360f, 64f),
             () => Application.OpenURL(ServiceSettings.TermConditionsLink));
         void Answer(ConsentChoice choice)
         {
             EngineObject.Destroy(root);
             platform.Answer(choice);
         }
-        var necessary = ProgressUi.Button("ConsentNonPersonalised", panel.Transform, "Only necessary", new Vector2(-200f, 170f), new Vector2(360f, 64f),
+        UiKit.Button(panel, "ConsentNonPersonalised", "Only necessary", null, UiKit.BottomCentre, new Vector2(-200f, -36f), new Vector2(360f, 64f),
             () => Answer(ConsentChoice.NonPersonalised));
-        necessary.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.18f);
-        ProgressUi.Button("ConsentAccept", panel.Transform, "Accept", new Vector2(200f, 170f), new Vector2(360f, 64f),
-            () => Answer(ConsentChoice.Personalised));
-        ProgressUi.PopIn(panel.GameObject);
+        UiKit.Button(panel, "ConsentAccept", "Accept", IconKind.Check, UiKit.BottomCentre, new Vector2(200f, -36f), new Vector2(360f, 64f),
+            () => Answer(ConsentChoice.Personalised), ButtonStyle.Primary);
+        dialog.SetActive(true);
         return root;
     }
 }

@@ -19,6 +19,7 @@ public sealed class HouseAdCard : Behaviour
     public Image? progressFill;
 
     [NonSerialized] private float shownFor;
+    [NonSerialized] private float timeScaleBefore = -1f;
     [NonSerialized] private int shownCount = -1;
 
     public bool IsRewarded => unit?.Format == HouseAdFormat.Rewarded;
@@ -27,6 +28,21 @@ public sealed class HouseAdCard : Behaviour
     public float Progress => IsRewarded ? Math.Clamp(shownFor / VideoSeconds, 0f, 1f) : Math.Clamp(shownFor / CloseAfterSeconds, 0f, 1f);
 
     public bool CanClose => IsRewarded || shownFor >= CloseAfterSeconds;
+
+    // A full-screen advert holds the game as the platform would hold an app behind one: a train must not
+    // drive on under a card. The game's own time scale comes back when the card goes, unless the game set
+    // another one meanwhile.
+    protected override void OnEnable()
+    {
+        if (timeScaleBefore >= 0f) return;
+        timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (timeScaleBefore >= 0f && Time.TimeScale == 0f) Time.TimeScale = timeScaleBefore;
+    }
 
     protected override void Update()
     {

@@ -40,18 +40,15 @@ public static class HouseAdScreens
         _ => new Vector2(1f, 1f),
     };
 
-    private static Transform Root(int sortingOrder, string name)
+    private static GameObject Root(int sortingOrder, string name)
     {
         var host = Quorvex.Instance is { } q && EngineObject.Exists(q) ? q.Transform : null;
         var canvasName = CanvasName + name;
         var existing = host?.Find(canvasName);
-        if (existing is not null) return existing;
-        var go = new GameObject(canvasName);
+        if (existing is not null) return existing.GameObject;
+        var go = Railyard.Ui.UiKit.Canvas(canvasName, sortingOrder).GameObject;
         if (host is not null) go.Transform.SetParent(host);
         else EngineObject.DontDestroyOnLoad(go);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenOverlay;
-        canvas.SortingOrder = sortingOrder;
-        return go.Transform;
+        return go;
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class Quorvex
     /// <summary>Opens the "Privacy and data" screen (the settings' button).</summary>
     public PrivacyScreen OpenPrivacyScreen()
     {
-        if (!Exists(privacyScreen)) privacyScreen = PrivacyScreenArt.Build(Transform);
+        if (!Exists(privacyScreen)) privacyScreen = PrivacyScreenArt.Build(GameObject);
         privacyScreen!.GameObject.SetActive(true);
         return privacyScreen;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Railyard.Content.Art;
 using Railyard.Engine;
 using Railyard.Progress;
+using Railyard.Ui;
 
 namespace Railyard.Services;
 
@@ -26,70 +27,62 @@ public static class QuorvexSetup
         go.AddComponent<AdmobOpenAds>();
         go.AddComponent<MaxOpenAds>();
         go.AddComponent<GooglePlayReviewManager>();
-        q.OpenAdBG = Backdrop(go.Transform);
-        q.NoInternetDialog = NoInternet(go.Transform);
-        q.RewardPanel = Panel(go.Transform);
+        q.OpenAdBG = Backdrop(go);
+        q.NoInternetDialog = NoInternet(go);
+        q.RewardPanel = Panel(go);
         q.ShowRateDialog = RateUsDialog.Show;
         go.SetActive(true);
         return q;
     }
 
-    private static GameObject Backdrop(Transform parent)
+    private static GameObject Canvas(GameObject parent, string name, int sortingOrder)
     {
-        var canvas = ProgressUi.Canvas("OpenAdBG", HouseAdScreens.CardSortingOrder - 1);
-        canvas.Transform.SetParent(parent);
-        ProgressUi.Plain(ProgressUi.Fill("OpenAdBackdrop", canvas.Transform), new Color(0.02f, 0.03f, 0.05f, 1f));
-        canvas.GameObject.SetActive(false);
-        return canvas.GameObject;
+        var canvas = UiKit.Canvas(name, sortingOrder).GameObject;
+        canvas.Transform.SetParent(parent.Transform);
+        canvas.SetActive(false);
+        return canvas;
     }
 
-    private static GameObject NoInternet(Transform parent)
+    private static GameObject Backdrop(GameObject parent)
     {
-        var canvas = ProgressUi.Canvas("NoInternetDialog", DialogSortingOrder);
-        canvas.Transform.SetParent(parent);
-        var go = canvas.GameObject;
-        go.SetActive(false);
-        var dialog = go.AddComponent<NoInternetDialog>();
-        dialog.landscape = Layout(go.Transform, dialog, "NoInternetLandscape", new Vector2(720f, 360f));
-        dialog.portrait = Layout(go.Transform, dialog, "NoInternetPortrait", new Vector2(560f, 480f));
-        return go;
+        var canvas = Canvas(parent, "OpenAdBG", HouseAdScreens.CardSortingOrder - 1);
+        var shade = UiKit.Layer(canvas, "OpenAdBackdrop").AddComponent<Image>();
+        shade.Sprite = Sprites.Square;
+        shade.Color = new Color(0.02f, 0.03f, 0.05f, 1f);
+        return canvas;
     }
 
-    private static GameObject Layout(Transform parent, NoInternetDialog dialog, string name, Vector2 size)
+    private static GameObject NoInternet(GameObject parent)
     {
-        var layout = ProgressUi.Fill(name, parent);
-        ProgressUi.Plain(layout, ProgressUi.Backdrop);
-        var centre = new Vector2(0.5f, 0.5f);
-        var box = ProgressUi.Place(name + "Box", layout.Transform, centre, Vector2.Zero, size);
-        ProgressUi.Panel(box).Color = Palette.PanelDark.WithAlpha(0.97f);
-        ProgressUi.Label("NoInternetTitle", box.Transform, "No internet connection", 36, new Vector2(0f, -size.Y / 2 + 60f), new Vector2(size.X - 60f, 50f), bold: true);
-        ProgressUi.Label("NoInternetText", box.Transform, "Check your connection and try again.", 24, new Vector2(0f, -20f), new Vector2(size.X - 60f, 60f));
-        var quit = ProgressUi.Button(name == "NoInternetLandscape" ? "NoInternetQuit" : "NoInternetQuitPortrait", box.Transform, "Quit", new Vector2(-130f, size.Y / 2 - 60f), new Vector2(220f, 64f), dialog.quite);
-        quit.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.18f);
-        ProgressUi.Button(name == "NoInternetLandscape" ? "NoInternetRetry" : "NoInternetRetryPortrait", box.Transform, "Retry", new Vector2(130f, size.Y / 2 - 60f), new Vector2(220f, 64f), dialog.retry);
-        ProgressUi.PopIn(box.GameObject);
-        layout.GameObject.SetActive(false);
-        return layout.GameObject;
+        var canvas = Canvas(parent, "NoInternetDialog", DialogSortingOrder);
+        var dialog = canvas.AddComponent<NoInternetDialog>();
+        dialog.landscape = Layout(canvas, dialog, "NoInternetLandscape", new Vector2(720f, 340f), "");
+        dialog.portrait = Layout(canvas, dialog, "NoInternetPortrait", new Vector2(560f, 460f), "Portrait");
+        return canvas;
     }
 
-    private static RewardedInterPanel Panel(Transform parent)
+    private static GameObject Layout(GameObject canvas, NoInternetDialog dialog, string name, Vector2 size, string suffix)
     {
-        var canvas = ProgressUi.Canvas("RewardedInterPanel", DialogSortingOrder - 10);
-        canvas.Transform.SetParent(parent);
-        var go = canvas.GameObject;
-        go.SetActive(false);
-        var panel = go.AddComponent<RewardedInterPanel>();
-        var layout = ProgressUi.Fill("RewardPanelBackdrop", go.Transform);
-        ProgressUi.Plain(layout, ProgressUi.Backdrop);
-        var centre = new Vector2(0.5f, 0.5f);
-        var box = ProgressUi.Place("RewardPanelBox", layout.Transform, centre, Vector2.Zero, new Vector2(620f, 380f));
-        ProgressUi.Panel(box).Color = Palette.PanelDark.WithAlpha(0.97f);
-        panel.RewardMsg = ProgressUi.Label("RewardMsg", box.Transform, "", 36, new Vector2(0f, -120f), new Vector2(560f, 56f), bold: true);
-        ProgressUi.Label("RewardHint", box.Transform, "A rewarded video starts in", 24, new Vector2(0f, -60f), new Vector2(560f, 36f));
-        panel.msg = ProgressUi.Label("RewardCount", box.Transform, "5", 72, new Vector2(0f, 20f), new Vector2(200f, 90f), bold: true);
-        var no = ProgressUi.Button("RewardNoThanks", box.Transform, "No thanks", new Vector2(0f, 130f), new Vector2(260f, 64f), panel.Nothanks);
-        no.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.18f);
-        ProgressUi.PopIn(box.GameObject);
+        var layout = UiKit.Dialog(canvas, name, size, out var panel, name + "Box");
+        UiKit.Title(panel, "No internet connection");
+        UiKit.Label(panel, "NoInternetText", "Check your connection and try again.", Theme.Body, TextAnchor.MiddleCenter, UiKit.Centre, new Vector2(0f, -10f), new Vector2(size.X - 60f, 60f));
+        UiKit.Button(panel, "NoInternetQuit" + suffix, "Quit", IconKind.Cross, UiKit.BottomCentre, new Vector2(-130f, -36f), new Vector2(220f, 64f), dialog.quite);
+        UiKit.Button(panel, "NoInternetRetry" + suffix, "Retry", IconKind.Restart, UiKit.BottomCentre, new Vector2(130f, -36f), new Vector2(220f, 64f), dialog.retry, ButtonStyle.Primary);
+        return layout;
+    }
+
+    private static RewardedInterPanel Panel(GameObject parent)
+    {
+        var canvas = Canvas(parent, "RewardedInterPanel", DialogSortingOrder - 10);
+        var panel = canvas.AddComponent<RewardedInterPanel>();
+        var dialog = UiKit.Dialog(canvas, "RewardPanelBackdrop", new Vector2(620f, 380f), out var box, "RewardPanelBox");
+        dialog.SetActive(true);
+        panel.RewardMsg = UiKit.Label(box, "RewardMsg", "", Theme.DialogTitle, TextAnchor.MiddleCenter, UiKit.TopCentre, new Vector2(0f, 24f), new Vector2(560f, 50f), bold: true);
+        var hint = UiKit.Label(box, "RewardHint", "A rewarded video starts in", Theme.Body, TextAnchor.MiddleCenter, UiKit.TopCentre, new Vector2(0f, 84f), new Vector2(560f, 36f));
+        hint.Color = Theme.Muted;
+        panel.msg = UiKit.Label(box, "RewardCount", "5", 72, TextAnchor.MiddleCenter, UiKit.TopCentre, new Vector2(0f, 130f), new Vector2(200f, 90f), bold: true);
+        panel.msg.Color = Theme.Accent;
+        UiKit.Button(box, "RewardNoThanks", "No thanks", IconKind.Cross, UiKit.BottomCentre, new Vector2(0f, -36f), new Vector2(260f, 64f), panel.Nothanks);
         return panel;
     }
 }
