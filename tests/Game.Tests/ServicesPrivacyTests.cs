@@ -46,4 +46,20 @@ public class ServicesPrivacyTests
         f.Host.Click("PrivacyClose");
         Assert.Null(GameObject.Find(PrivacyScreenArt.RootName));
     }
+
+    [Fact]
+    public void The_player_reaches_the_privacy_screen_from_the_menus_settings()
+    {
+        using var f = new MenuFixture(load: false, beforeLoad: ServicesQuiet.Write);
+        f.Host.LoadScene("Splash");
+        Assert.True(f.Host.RunUntil(() => SceneManager.GetActiveScene().Name == Railyard.Progress.Menus_Script_Handler.SceneName, 5f));
+        f.ClearFirstStart();
+        f.Host.Click("SettingsButton");
+        f.Host.Click("Settings_Privacy");
+        Assert.True(f.Shown("PrivacyPanel"));
+        Assert.Contains("SettingButton_Pressed", Text("Event_0"));
+        f.Host.Click("PrivacyClose");
+        Assert.False(f.Shown("PrivacyPanel"));
+        f.Host.Click("Settings_Close");
+    }
 }
