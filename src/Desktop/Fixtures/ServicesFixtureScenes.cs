@@ -5,12 +5,15 @@ namespace Railyard.Desktop.Fixtures;
 
 /// <summary>
 /// The services layer's screens to look at without playing up to them: "PrivacyFixture" (the privacy screen
-/// over a top banner and a big banner) and "AdvertFixture" (a rewarded house advert being watched).
+/// over a top banner and a big banner), "AdvertFixture" (a rewarded house advert being watched),
+/// "RewardOfferFixture" (the reward offer counting down) and "NoInternetFixture" (the no-internet dialog).
 /// </summary>
 internal static class ServicesFixtureScenes
 {
     public const string Privacy = "PrivacyFixture";
     public const string Advert = "AdvertFixture";
+    public const string Offer = "RewardOfferFixture";
+    public const string NoInternet = "NoInternetFixture";
 
     public static void Install(World world)
     {
@@ -23,6 +26,12 @@ internal static class ServicesFixtureScenes
             q.OpenPrivacyScreen();
         })));
         world.Scenes.Add(new SceneDefinition(Advert, _ => Build(q => q.showRewardedVideoAds(Placements.MenuScript, null))));
+        world.Scenes.Add(new SceneDefinition(Offer, _ => Build(q => q.ShowRewardedInterStitialHandler(null, "Get Double Reward", true))));
+        world.Scenes.Add(new SceneDefinition(NoInternet, _ => Build(q =>
+        {
+            World.Current.Platform.InternetReachability = NetworkReachability.NotReachable;
+            q.isInternetAvailable();
+        })));
     }
 
     /// <summary>The facade, consent answered, and <paramref name="then"/> once its advert layer and networks are up.</summary>

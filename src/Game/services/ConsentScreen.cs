@@ -17,6 +17,7 @@ public static class ConsentScreen
     public static GameObject Show(ConsentPlatform platform)
     {
         var root = UiKit.Canvas(RootName, SortingOrder).GameObject;
+        root.AddComponent<KeepReferenceArea>();
         if (Quorvex.Instance is { } q && EngineObject.Exists(q)) root.Transform.SetParent(q.Transform);
         else EngineObject.DontDestroyOnLoad(root);
         var dialog = UiKit.Dialog(root, "ConsentBackdrop", new Vector2(860f, 500f), out var panel, "ConsentPanel");

@@ -47,6 +47,8 @@ public static class HouseAdScreens
         var existing = host?.Find(canvasName);
         if (existing is not null) return existing.GameObject;
         var go = Railyard.Ui.UiKit.Canvas(canvasName, sortingOrder).GameObject;
+        // The whole card stays on screen in any window shape.
+        go.AddComponent<Railyard.Ui.KeepReferenceArea>();
         if (host is not null) go.Transform.SetParent(host);
         else EngineObject.DontDestroyOnLoad(go);
         return go;

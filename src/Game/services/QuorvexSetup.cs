@@ -38,6 +38,7 @@ public static class QuorvexSetup
     private static GameObject Canvas(GameObject parent, string name, int sortingOrder)
     {
         var canvas = UiKit.Canvas(name, sortingOrder).GameObject;
+        canvas.AddComponent<KeepReferenceArea>();
         canvas.Transform.SetParent(parent.Transform);
         canvas.SetActive(false);
         return canvas;
