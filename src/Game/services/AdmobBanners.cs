@@ -12,6 +12,8 @@ public sealed class AdmobBanners : Behaviour
 
     [NonSerialized] public HouseAdUnit? SimplebannerView;
     [NonSerialized] public HouseAdUnit? BigBannerView;
+    [NonSerialized] public HouseAdRequest? SimpleBannerRequest;
+    [NonSerialized] public HouseAdRequest? BigBannerRequest;
     public AdmobBannerSize CurrentSimpleBannerSize = AdmobBannerSize.Banner;
     public AdmobAdPosition CurrentSimpleBannerPosition = AdmobAdPosition.Top;
     public AdmobAdPosition CurrentBigBannerPosition = AdmobAdPosition.BottomLeft;
@@ -36,6 +38,7 @@ public sealed class AdmobBanners : Behaviour
         view.Spot = Spot(position);
         view.Adaptive = adaptive;
         SimplebannerView = view;
+        SimpleBannerRequest = new HouseAdRequest(q.AdmobBannerID, Clock.UtcNow);
         var events = view.Events;
         events.Loaded += _ =>
         {
@@ -82,6 +85,7 @@ public sealed class AdmobBanners : Behaviour
         var view = q.AdmobNetwork.CreateAd(HouseAdFormat.BigBanner, q.AdmobBigBannerID);
         view.Spot = Spot(position);
         BigBannerView = view;
+        BigBannerRequest = new HouseAdRequest(q.AdmobBigBannerID, Clock.UtcNow);
         var events = view.Events;
         events.Loaded += _ =>
         {

@@ -10,6 +10,7 @@ public sealed class AdmobOpenAds : OpenAdsAdapter
     public static AdmobOpenAds? Instance => Exists(instance) ? instance : instance = World.HasCurrent ? FindObjectOfType<AdmobOpenAds>(true) : null;
 
     [NonSerialized] public HouseAdUnit? appOpenAd;
+    [NonSerialized] public HouseAdRequest? adRequest;
 
     protected override void Awake() => instance ??= this;
 
@@ -43,6 +44,7 @@ public sealed class AdmobOpenAds : OpenAdsAdapter
     {
         if (appOpenAd is { State: HouseAdUnitState.Loading }) return;
         var ad = Q.AdmobNetwork.CreateAd(HouseAdFormat.AppOpen, Q.AdmobOpenAdID);
+        adRequest = new HouseAdRequest(Q.AdmobOpenAdID, Clock.UtcNow);
         var events = ad.Events;
         events.Loaded += _ =>
         {

@@ -117,45 +117,56 @@ public sealed partial class Quorvex
 
     // ------------------------------------------------------------ update
 
-    [NonSerialized] private Coroutine? updateCheck;
+    /// <summary>The update service's client, made when the check starts.</summary>
+    [NonSerialized] public AppUpdateService? appUpdateManager;
 
-    /// <summary>The latest update information read by the last successful check.</summary>
+    /// <summary>The update information of the last successful check.</summary>
     [NonSerialized] public AppUpdateInfo? appUpdateInfoResult;
+
+    /// <summary>Flexible-update options, never allowing asset-pack deletion.</summary>
+    [NonSerialized] public string? appUpdateOptions;
+
+    [NonSerialized] private Coroutine? updateCheck;
 
     public void startCheckingForAnUpdate()
     {
         if (updateCheck is not null) return;
+        appUpdateManager = new AppUpdateService();
         updateCheck = StartCoroutine(CheckForUpdate());
     }
 
     private IEnumerator CheckForUpdate()
     {
-        // The update service's answer comes on a later frame.
-        yield return null;
-        var (info, error) = AppUpdateInfo.Read(Path.Combine(Application.DataRoot, ServiceSettings.UpdateFileName), Application.Version);
+        var answered = false;
+        AppUpdateInfo? info = null;
+        var error = "";
+        appUpdateManager!.RequestAppUpdateInfo((i, e) => { info = i; error = e; answered = true; });
+        yield return new WaitUntil(() => answered);
         if (info is null)
         {
             log("App Update Check Failed with Error: " + error);
             yield break;
         }
         appUpdateInfoResult = info;
+        appUpdateOptions = "flexible; asset-pack deletion not allowed";
         log("App Update Check is Successful.Starting Update Logic with Staneless Days: " + (info.StalenessDays?.ToString(CultureInfo.InvariantCulture) ?? "")
             + " and Priroty: " + info.Priority.ToString(CultureInfo.InvariantCulture));
-        yield return StartCoroutine(FlexibleUpdate(info));
+        yield return StartCoroutine(FlexibleUpdate());
     }
 
-    private IEnumerator FlexibleUpdate(AppUpdateInfo info)
+    private IEnumerator FlexibleUpdate()
     {
+        var operation = appUpdateManager!.StartUpdate(appUpdateInfoResult!, appUpdateOptions!);
         log("App Update Started.");
         pauseOpenAdsTemporarily();
-        // The desktop's flexible update: the game's page opens where a newer version is on offer, and the
-        // operation is done on the next frame.
-        if (info.UpdateAvailable) Application.OpenURL(Railyard.Progress.BuildSettings.StorePage);
-        yield return null;
+        // Looked at once a frame, beginning with this one.
+        while (!operation.IsDone) yield return null;
         log("App Update Finished.");
         enableOpenAdsWhichWereTemporarilyPaused();
-        // A running desktop program cannot install itself and restart: the completion comes back with an error.
-        yield return null;
-        log("Update Failed with Error: ERROR_INSTALL_NOT_ALLOWED");
+        var failed = false;
+        var code = "";
+        appUpdateManager.CompleteUpdate(e => { code = e; failed = true; });
+        yield return new WaitUntil(() => failed);
+        log("Update Failed with Error: " + code);
     }
 }
