@@ -53,4 +53,23 @@ public class ServicesRewardPanelTests
         f.Host.RunFor(6f);
         Assert.Equal(0, paid);
     }
+
+    [Fact]
+    public void In_the_driving_scene_the_offer_ends_by_showing_the_result_buttons_and_the_big_banner()
+    {
+        using var f = new ServicesFixture(realMenu: true, beforeLoad: ServicesQuiet.Write);
+        Assert.True(f.Host.RunUntil(() => f.ActiveScene == "Main_Menu", 5f));
+        // The quiet script empties every provider; the big banner must load here.
+        f.Q.MaxNetwork.Script(HouseAdFormat.BigBanner, HouseAdScript.Fill);
+        f.Host.LoadScene("Level1");
+        f.Host.RunFor(1f);
+        var driving = Railyard.Driving.Gameplay_Script_Handler.instance!;
+        driving.level_complete_btns!.SetActive(false);
+        f.Q.hideBigBanner();
+        f.Q.ShowRewardedInterStitialHandler(() => { }, "Get Double Reward", true);
+        f.Host.RunFrames(1);
+        f.Host.Click("RewardNoThanks");
+        Assert.True(driving.level_complete_btns.ActiveSelf);
+        Assert.True(f.Host.RunUntil(() => f.Q.BigbannerBeingShown, 2f));
+    }
 }
