@@ -203,6 +203,17 @@ public class ServicesAdvertTests
     }
 
     [Fact]
+    public void A_start_up_advert_that_loads_after_the_splash_is_left_is_not_shown_and_stays_for_later()
+    {
+        using var f = new ServicesFixture("""{ "HouseAds_MAX_AppOpen": "slow" }""");
+        Assert.True(f.Host.RunUntil(() => f.ActiveScene == "Main_Menu", 4f));
+        Assert.True(f.Host.RunUntil(() => MaxOpenAds.Instance!.IsAdAvailable(), HouseAdNetwork.DefaultSlowLoadSeconds + 2f));
+        f.Host.RunFrames(3);
+        Assert.Null(f.Card);
+        Assert.False(MaxOpenAds.Instance!.openAdIsShownOnceOnStart);
+    }
+
+    [Fact]
     public void A_session_below_the_threshold_leaves_the_splash_without_an_open_advert()
     {
         using var f = new ServicesFixture("""{ "SDKSessionNumberToShowOpenAdFrom": 3 }""");
