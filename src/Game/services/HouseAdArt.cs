@@ -48,6 +48,7 @@ internal static class HouseAdArt
         if (card.progressFill is not null) card.progressFill.FillAmount = 0f;
         UiKit.Button(panel, "HouseAdOpen", "Find out more", IconKind.ArrowRight, UiKit.BottomCentre, new Vector2(-170f, -36f), new Vector2(300f, 64f), card.Open);
         card.closeButton = UiKit.Button(panel, "HouseAdClose", "Close", IconKind.Cross, UiKit.BottomCentre, new Vector2(170f, -36f), new Vector2(300f, 64f), card.Close, ButtonStyle.Primary);
+        card.closeLabel = card.closeButton.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         return root;
     }
 

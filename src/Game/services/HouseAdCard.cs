@@ -18,6 +18,9 @@ public sealed class HouseAdCard : Behaviour
     public Text? countText;
     public Image? progressFill;
 
+    /// <summary>The close button's label: on a rewarded card it says that closing now gives up the reward.</summary>
+    public Text? closeLabel;
+
     [NonSerialized] private float shownFor;
     [NonSerialized] private float timeScaleBefore = -1f;
     [NonSerialized] private int shownCount = -1;
@@ -55,6 +58,7 @@ public sealed class HouseAdCard : Behaviour
         if (countText is null || left == shownCount) return;
         shownCount = left;
         countText.Value = Label(left);
+        if (IsRewarded && closeLabel is not null) closeLabel.Value = left <= 0 ? "Close" : "Skip, no reward";
     }
 
     private string Label(int left)
