@@ -10,25 +10,17 @@ namespace Railyard.Services;
 /// </summary>
 public sealed class AppUpdateService
 {
-    /// <summary>A started update: done once the frame after it started has run.</summary>
-    public sealed class Operation
-    {
-        internal int DoneFrame;
-
-        public bool IsDone => World.Current.FrameCount >= DoneFrame;
-    }
-
     public void RequestAppUpdateInfo(Action<AppUpdateInfo?, string> done)
     {
         var (info, error) = AppUpdateInfo.Read(Path.Combine(Application.DataRoot, ServiceSettings.UpdateFileName), Application.Version);
         ServiceQueue.Post(() => done(info, error));
     }
 
-    public Operation StartUpdate(AppUpdateInfo info, string options)
+    public AppUpdateOperation StartUpdate(AppUpdateInfo info, string options)
     {
         _ = options;
         if (info.UpdateAvailable) Application.OpenURL(Railyard.Progress.BuildSettings.StorePage);
-        return new Operation { DoneFrame = World.Current.FrameCount + 1 };
+        return new AppUpdateOperation { DoneFrame = World.Current.FrameCount + 1 };
     }
 
     public void CompleteUpdate(Action<string> failed) => ServiceQueue.Post(() => failed("ERROR_INSTALL_NOT_ALLOWED"));

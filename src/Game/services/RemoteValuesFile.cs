@@ -13,28 +13,25 @@ public static class RemoteValuesFile
 {
     public const string FileName = "remote-values.json";
 
-    /// <summary>What one read found: the values that may be used, what was wrong, and whether the file was there and readable.</summary>
-    public sealed record Result(Dictionary<string, object> Values, List<string> Problems, bool Found, bool Readable);
-
-    public static Result Read(string path, IReadOnlyDictionary<string, RemoteKey> registered)
+    public static RemoteValuesRead Read(string path, IReadOnlyDictionary<string, RemoteKey> registered)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         var problems = new List<string>();
         if (!File.Exists(path))
         {
             problems.Add($"no remote values file \"{path}\"; the defaults stay in force");
-            return new Result(values, problems, Found: false, Readable: false);
+            return new RemoteValuesRead(values, problems, Found: false, Readable: false);
         }
         try
         {
             Parse(File.ReadAllText(path), path, registered, values, problems);
-            return new Result(values, problems, Found: true, Readable: true);
+            return new RemoteValuesRead(values, problems, Found: true, Readable: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
             values.Clear();
             problems.Add($"remote values file \"{path}\" is unreadable ({e.Message}); the defaults stay in force");
-            return new Result(values, problems, Found: true, Readable: false);
+            return new RemoteValuesRead(values, problems, Found: true, Readable: false);
         }
     }
 
