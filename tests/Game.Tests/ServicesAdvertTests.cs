@@ -268,4 +268,24 @@ public class ServicesAdvertTests
         Assert.True(f.Logged(line));
         if (max && f.Q.isTestModeEnabled) Assert.Equal(1, f.Q.MaxNetwork.DebuggerOpened);
     }
+
+    [Fact]
+    public void A_banner_click_leaves_the_game_pauses_open_adverts_and_the_return_starts_the_window()
+    {
+        using var f = Settled();
+        GameServices.ShowTopBanner(Placements.MenuScript);
+        f.Host.RunFor(1f);
+        f.Host.Click("HouseBanner");
+        f.Host.RunFrames(2);
+        Assert.Equal([Railyard.Progress.BuildSettings.StorePage], f.OpenedUrls);
+        Assert.True(f.Q.isBannerClicked && f.Q.isOpenAdsPaused());
+        Assert.Contains("SDK_BannerClicked PlaceHolder=MenuScript", f.Events(FirebaseManager.Sink));
+        f.Host.World.Platform.ReportFocus(false);
+        Assert.False(f.Q.isBannerClicked);
+        f.Host.World.Platform.ReportFocus(true);
+        f.Host.RunFor(OpenAdPause + 1f);
+        Assert.False(f.Q.isOpenAdsPaused());
+    }
+
+    private const float OpenAdPause = Quorvex.OpenAdPauseWindowSeconds;
 }

@@ -186,4 +186,26 @@ public class ServicesStartupTests
         Assert.Equal(12, f.Q.getRemoteLong("game_key", -1));
         Assert.True(f.Logged("Quorvex: Custom Default Values Set."));
     }
+
+    [Fact]
+    public void A_consent_error_is_logged_and_the_chain_goes_on()
+    {
+        using var f = new ServicesFixture(consent: false, beforeLoad: () => ConsentPlatform.InfoUpdateError = "form unavailable");
+        f.Settle();
+        Assert.True(f.Logged("Quorvex: Error in OnConsentInfoUpdated form unavailable"));
+        Assert.Equal(1, f.Q.getSessionNumber());
+    }
+
+    [Fact]
+    public void Quitting_from_the_no_internet_dialog_logs_the_event_and_quits()
+    {
+        using var f = new ServicesFixture();
+        f.Settle();
+        f.Host.World.Platform.InternetReachability = NetworkReachability.NotReachable;
+        Assert.False(f.Q.isInternetAvailable());
+        f.Host.RunFrames(1);
+        f.Host.Click("NoInternetQuit");
+        Assert.True(f.Host.World.Platform.QuitRequested);
+        Assert.Contains("AppQuitNoInternet", f.Events(FirebaseManager.Sink));
+    }
 }
