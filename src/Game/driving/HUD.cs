@@ -22,6 +22,8 @@ public class HUD : Behaviour
     public float slidingVal2;
     public float slidingIncreaingDecresingFactor = 0.1f;
     public float slidingIncreaingDecresingFactorForBreak = 0.025f;
+    /// <summary>When (real time) the throttle loop last stepped, or started; the stop marker counts the next step from it.</summary>
+    [NonSerialized] public float lastThrottleStep;
 
     protected override void Awake()
     {
@@ -52,6 +54,7 @@ public class HUD : Behaviour
 
     private IEnumerator ThrottleLoop()
     {
+        lastThrottleStep = Time.UnscaledTime;
         while (true)
         {
             yield return new WaitRealSeconds(delayTimeForSpeed);
@@ -64,6 +67,7 @@ public class HUD : Behaviour
     {
         var gsh = Gameplay_Script_Handler.instance;
         var walker = Locomotive;
+        lastThrottleStep = Time.UnscaledTime;
         if (gsh is null || walker is null) return;
         var top = gsh.train_MaxSpeed;
         var source = walker.GetComponent<AudioSource>();

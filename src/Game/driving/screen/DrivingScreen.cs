@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railyard.Content.Art;
+using Railyard.Driving.Map;
 using Railyard.Engine;
 using Railyard.Progress;
 using Railyard.Ui;
@@ -32,6 +33,8 @@ internal static class DrivingScreen
         gsh.gp_1 = LeftControls(play, gsh, hud, keys);
         gsh.gp_3 = RightControls(play, gsh, hud, keys);
         Star(play, gsh);
+        RouteMapPanel.Build(play);
+        StopMarker.Build();
 
         DrivingDialogs.Build(root, gsh, keys, levelCaption);
         return hud;
