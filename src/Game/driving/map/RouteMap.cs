@@ -152,4 +152,12 @@ public sealed class RouteMap
 
     /// <summary>How far a level point lies from the main line's nearest point (found by <see cref="DistanceOf"/> with the same hint).</summary>
     public float OffLine(Vector3 levelPoint, int hint) => line.Count == 0 ? 0f : Vector3.Distance(line[Math.Clamp(hint, 0, line.Count - 1)], levelPoint);
+
+    /// <summary>The waypoint spacing of the line around point <paramref name="hint"/>.</summary>
+    public float SpacingAt(int hint)
+    {
+        if (line.Count < 2) return 0f;
+        var i = Math.Clamp(hint, 1, line.Count - 1);
+        return along[i] - along[i - 1];
+    }
 }

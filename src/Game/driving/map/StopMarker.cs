@@ -68,7 +68,7 @@ public sealed class StopMarker : Behaviour
         var untilStep = (hud.delayTimeForSpeed - (Time.UnscaledTime - hud.lastThrottleStep)) * scale;
         var run = StopPrediction.Distance(loco.speed, hud.slidingVal2, gsh.train_MaxSpeed, hud.applyBrakesDown,
             hud.slidingIncreaingDecresingFactorForBreak, throttle, hud.slidingIncreaingDecresingFactor * Time.UnscaledDeltaTime,
-            untilStep, hud.delayTimeForSpeed * scale);
+            untilStep, hud.delayTimeForSpeed * scale, map.SpacingAt(hint), Time.FixedDeltaTime);
         if (float.IsInfinity(run) || here + run > map.Length + 40f) return float.NaN;
         return here + run;
     }

@@ -24,16 +24,19 @@ public static class StopPrediction
     /// <param name="coastStep">What a step takes off the level with the throttle shut (before the last tenth).</param>
     /// <param name="untilStep">Seconds of game time until the next step.</param>
     /// <param name="period">Seconds of game time between steps.</param>
-    public static float Distance(float speed, float level, float top, bool braking, float brakeStep, float throttle, float coastStep, float untilStep, float period)
+    /// <param name="spacing">The track's waypoint spacing (0: a smooth track).</param>
+    /// <param name="physicsStep">The physics step in which the train moves.</param>
+    public static float Distance(float speed, float level, float top, bool braking, float brakeStep, float throttle, float coastStep, float untilStep, float period,
+        float spacing = 0f, float physicsStep = 0.02f)
     {
         if (speed <= 0f) return 0f;
         if (!braking && throttle > 0f) return float.PositiveInfinity;
-        var distance = speed * Math.Max(0f, untilStep);
+        var distance = Run(speed, spacing, physicsStep) * Math.Max(0f, untilStep);
         for (var i = 0; i < MaxSteps; i++)
         {
             var v = level * top;
             if (v <= 0f) return distance;
-            distance += v * period;
+            distance += Run(v, spacing, physicsStep) * period;
             if (braking)
             {
                 if (brakeStep <= 0f) return float.PositiveInfinity;
@@ -51,4 +54,18 @@ public static class StopPrediction
         }
         return float.PositiveInfinity;
     }
+
+    /// <summary>
+    /// The speed the train really makes over waypoints <paramref name="spacing"/> apart: it moves straight at
+    /// the next one and the step that reaches it ends there, so every waypoint costs a whole number of steps.
+    /// </summary>
+    public static float Run(float speed, float spacing, float physicsStep)
+    {
+        if (spacing <= 0f || physicsStep <= 0f || speed <= 0f) return speed;
+        var steps = MathF.Ceiling((spacing - ArrivalDistance) / (speed * physicsStep));
+        return spacing / (Math.Max(1f, steps) * physicsStep);
+    }
+
+    /// <summary>A waypoint counts as reached this near.</summary>
+    private const float ArrivalDistance = 0.01f;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railyard.Content.Art;
+using Railyard.Driving.Map;
 using Railyard.Engine;
 using Railyard.Progress;
 using Railyard.Ui;
@@ -11,7 +12,7 @@ internal static class SettingsDialogBuilder
 {
     public static GameObject Build(GameObject root, Menus_Script_Handler menu)
     {
-        var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 540f), out var panel);
+        var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 620f), out var panel);
         UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f)), "SETTINGS", 36, TextAnchor.MiddleCenter, bold: true);
         var close = UiKit.Button(panel, "Settings_Close", "", IconKind.Cross, UiKit.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 64f), () => menu.settingsDialoug(0), iconSize: 32f).GameObject;
 
@@ -38,6 +39,7 @@ internal static class SettingsDialogBuilder
 
         menu.volumeSlider = UiKit.SliderRow(panel, "VolumeSlider", "VOLUME", 260f, 1f, () => SoundManager_Script._instance?.changeVolume());
         menu.musicSlider = UiKit.SliderRow(panel, "MusicSlider", "MUSIC", 350f, SoundManager_Script.MenuMusicVolume, () => SoundManager_Script._instance?.changeMusic_Vol());
+        DrivingAidsRow(panel);
         // The services' own screen: the events kept, the remote values, the consent choice (only with the services running).
         if (Railyard.Services.Quorvex.Instance is not null)
             UiKit.Button(panel, "Settings_Privacy", "PRIVACY AND DATA", null, UiKit.BottomCentre, new Vector2(0f, -28f), new Vector2(360f, 64f),
@@ -45,6 +47,19 @@ internal static class SettingsDialogBuilder
         dialog.SetActive(false);
         return dialog;
     }
+
+    /// <summary>The stop marker's setting: one button that steps through first levels, always and off.</summary>
+    private static void DrivingAidsRow(GameObject panel)
+    {
+        Button? button = null;
+        button = UiKit.Button(panel, "Settings_StopMarker", StopMarkerCaption(DrivingAids.StopMarker), null, UiKit.TopCentre, new Vector2(0f, 420f), new Vector2(560f, 64f), () =>
+        {
+            DrivingAids.StopMarker = (DrivingAids.StopMarker + 1) % 3;
+            button!.Transform.Find("Label")!.GetComponent<Text>()!.Value = StopMarkerCaption(DrivingAids.StopMarker);
+        });
+    }
+
+    private static string StopMarkerCaption(int setting) => "STOP MARKER: " + DrivingAids.StopMarkerText(setting);
 
     /// <summary>A copy of a white sprite in a colour, with the same nine-slice border.</summary>
     private static Sprite Tinted(Sprite source, Color color, string name)
