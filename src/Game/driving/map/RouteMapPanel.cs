@@ -129,7 +129,7 @@ public sealed class RouteMapPanel : Behaviour
         var node = UiKit.Node(strip, "MapJunction" + n);
         UiKit.Place(node, UiKit.TopLeft, new Vector2(x, 0f), new Vector2(80f, 56f), new Vector2(0.5f, 0f));
         // The fork itself: a tick across the line.
-        UiKit.Picture(strip, "MapFork" + n, Sprites.Square, Theme.Text, UiKit.TopLeft, new Vector2(x, 48f), new Vector2(6f, 26f), new Vector2(0.5f, 0f));
+        UiKit.Picture(strip, "MapFork" + n, Sprites.Square, Theme.Text, UiKit.TopLeft, new Vector2(x, 48f), new Vector2(6f, 26f), new Vector2(0.5f, 0f)).PreserveAspect = false;
         var j = new JunctionMark { distance = distance };
         j.left = UiKit.Icon(node, "Left", IconKind.ArrowLeft, Theme.Muted, UiKit.Centre, new Vector2(-18f, -8f), 24f);
         j.right = UiKit.Icon(node, "Right", IconKind.ArrowRight, Theme.Muted, UiKit.Centre, new Vector2(18f, -8f), 24f);

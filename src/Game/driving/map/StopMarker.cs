@@ -82,10 +82,11 @@ public sealed class StopMarker : Behaviour
         look.Transform.SetParent(go.Transform, false);
         var b = new MeshBuilder();
         var colour = new Color(0.35f, 0.9f, 1f);
-        b.AddBox(new Vector3(0f, 0.32f, 0f), new Vector3(3.6f, 0.12f, 0.4f), colour);
-        b.AddBox(new Vector3(-1.9f, 0.8f, 0f), new Vector3(0.16f, 1.6f, 0.16f), colour);
-        b.AddBox(new Vector3(1.9f, 0.8f, 0f), new Vector3(0.16f, 1.6f, 0.16f), colour);
-        b.AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(3.96f, 0.16f, 0.16f), colour);
+        // A gate the chase camera sees over the train's roof: a bar on the rails, two posts and a beam above.
+        b.AddBox(new Vector3(0f, 0.32f, 0f), new Vector3(3.6f, 0.14f, 0.5f), colour);
+        b.AddBox(new Vector3(-2.1f, 2.1f, 0f), new Vector3(0.22f, 4.2f, 0.22f), colour);
+        b.AddBox(new Vector3(2.1f, 2.1f, 0f), new Vector3(0.22f, 4.2f, 0.22f), colour);
+        b.AddBox(new Vector3(0f, 4.2f, 0f), new Vector3(4.42f, 0.5f, 0.22f), colour);
         var r = look.AddComponent<MeshRenderer>();
         r.Mesh = b.Build("predicted stop");
         r.Material = new Material("predictedStop", Color.White) { Unlit = true };
