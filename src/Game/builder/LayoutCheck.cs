@@ -117,7 +117,7 @@ public sealed class LayoutCheck
         };
     }
 
-    private static CellEdges Side(int heading) => Sides[((heading % 4) + 4) % 4];
+    internal static CellEdges Side(int heading) => Sides[((heading % 4) + 4) % 4];
 
     private static bool Joins(EditorGrid grid, int slot, CellEdges side)
     {

@@ -59,6 +59,7 @@ public static class SandboxScenes
         var panel = UiKit.Layer(ui, "CameraStationPanel");
         controller.CameraStationPanel = panel;
         controller.baseStationController = BuildGrid(panel, slots, controller);
+        go.AddComponent<StationPathView>().controller = controller;
         void Click(GameObject b) => controller.gotButtonClick(b);
         var change = UiKit.Button(ui, "ButtonChangeCamera", null, IconKind.Camera, UiKit.TopRight, new Vector2(-24, 24), new Vector2(72, 72), () => { }, click: false).GameObject;
         change.GetComponent<Button>()!.OnClick.AddListener(() => Click(change));
