@@ -259,10 +259,8 @@ internal sealed class CanvasRenderer
 
     private void DrawText(Canvas canvas, Text text, RaylibColor color)
     {
-        var size = MathF.Max(text.FontSize * canvas.PixelsPerUnit, 1f);
         var rect = canvas.CanvasToPixels(text.RectTransform.GetRect());
-        measureSize = size;
-        TextLayout.Lines(text.Value, rect.Width + 0.5f, measureAtSize, lines);
+        var size = FittedSize(canvas, text, rect);
         var value = text.Value.AsSpan();
         var end = Vector2.Zero;
         for (var i = 0; i < lines.Count; i++)
@@ -270,7 +268,7 @@ internal sealed class CanvasRenderer
             var (start, length) = lines[i];
             var line = value.Slice(start, length);
             var width = fonts.Measure(line, size).X;
-            var position = Aligned(canvas, text, width, i, lines.Count);
+            var position = Aligned(canvas, text, width, i, lines.Count, size);
             fonts.Draw(line, position, size, color);
             if (text.Bold) fonts.Draw(line, position + new Vector2(MathF.Max(1f, size / 24f), 0f), size, color);
             end = position + new Vector2(width, 0f);
@@ -282,10 +280,44 @@ internal sealed class CanvasRenderer
         }
     }
 
-    /// <summary>Top-left of line <paramref name="index"/> of <paramref name="count"/>, <paramref name="width"/> wide, aligned in the text's box.</summary>
-    private static Vector2 Aligned(Canvas canvas, Text text, float width, int index, int count)
+    /// <summary>
+    /// The text's size in pixels with the player's text size applied, stepped back towards the written size
+    /// where the larger text would no longer fit its box (so a bigger setting never spills out of a button);
+    /// leaves the lines laid out at that size.
+    /// </summary>
+    private float FittedSize(Canvas canvas, Text text, EngineRect rect)
     {
-        var size = MathF.Max(text.FontSize * canvas.PixelsPerUnit, 1f);
+        var written = MathF.Max(text.FontSize * canvas.PixelsPerUnit, 1f);
+        var scale = Railyard.Ui.Theme.TextScale;
+        measureSize = written;
+        TextLayout.Lines(text.Value, rect.Width + 0.5f, measureAtSize, lines);
+        if (scale <= 1f) return written;
+        // A larger size must keep the written size's line breaks: a caption that would wrap stays as written.
+        var writtenLines = lines.Count;
+        for (var step = 0; step < 2; step++)
+        {
+            var size = written * (1f + (scale - 1f) * (1f - step * 0.5f));
+            measureSize = size;
+            TextLayout.Lines(text.Value, rect.Width + 0.5f, measureAtSize, lines);
+            if (lines.Count <= writtenLines && Fits(rect, size, text.Value)) return size;
+        }
+        measureSize = written;
+        TextLayout.Lines(text.Value, rect.Width + 0.5f, measureAtSize, lines);
+        return written;
+    }
+
+    private bool Fits(EngineRect rect, float size, string value)
+    {
+        if ((lines.Count - 1) * size * LineSpacing + size > rect.Height + 0.5f) return false;
+        foreach (var (start, length) in lines)
+            if (length > 0 && measureAtSize(value.AsSpan(start, length)) > rect.Width + 0.5f) return false;
+        return true;
+    }
+
+    /// <summary>Top-left of line <paramref name="index"/> of <paramref name="count"/>, <paramref name="width"/> wide, aligned in the text's box.</summary>
+    private static Vector2 Aligned(Canvas canvas, Text text, float width, int index, int count, float size = 0f)
+    {
+        if (size <= 0f) size = MathF.Max(text.FontSize * canvas.PixelsPerUnit, 1f);
         var rect = canvas.CanvasToPixels(text.RectTransform.GetRect());
         var lineHeight = size * LineSpacing;
         var block = (count - 1) * lineHeight + size;

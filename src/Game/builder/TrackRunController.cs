@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Railyard.Content.Art;
 using Railyard.Engine;
 using Railyard.Rail;
+using Railyard.Ui;
 
 namespace Railyard.Builder;
 
@@ -252,10 +254,14 @@ public abstract class TrackRunController : Behaviour
         if (indicator is null) return;
         indicator.GameObject.SetActive(true);
         indicator.Color = followed ? FollowedTrainColour : OtherTrainColour;
+        // Not by colour alone: the followed train is a square, the others round.
+        indicator.Sprite = followed ? followedSprite ??= Sprites.RoundedRect(6) : otherSprite ??= Sprites.Circle;
     }
 
-    public static readonly Color FollowedTrainColour = Color.Red;
-    public static readonly Color OtherTrainColour = Color.Yellow;
+    [NonSerialized] private Sprite? followedSprite, otherSprite;
+
+    public static Color FollowedTrainColour => Theme.FollowedTrain;
+    public static Color OtherTrainColour => Theme.OtherTrain;
 
     private GameObject? FindVehicle(string name)
     {

@@ -6,6 +6,7 @@ using Railyard.Driving.Levels;
 using Railyard.Driving.Screen;
 using Railyard.Engine;
 using Railyard.Progress;
+using Railyard.Ui;
 
 namespace Railyard.Scenes;
 
@@ -60,8 +61,8 @@ public static class Level1Scene
         gsh.pickup_sound = pickup.AddComponent<AudioSource>();
         gsh.pickup_sound.Clip = Clips.Pickup;
 
-        gsh.redColor = new Color(0.96f, 0.3f, 0.26f);
-        gsh.greenColor = new Color(0.45f, 0.92f, 0.5f);
+        gsh.redColor = Theme.Bad;
+        gsh.greenColor = Theme.Good;
         var caption = (facts?.Title ?? "Mode " + mode) + " · Level " + number;
         DrivingScreen.Build(gsh, clock, caption);
 

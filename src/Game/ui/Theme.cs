@@ -32,6 +32,27 @@ public static class Theme
     /// <summary>The track of sliders and progress bars.</summary>
     public static readonly Color Track = new(0.22f, 0.25f, 0.32f);
 
+    // Signal colours. Each has a colour-blind-safe form (after Okabe and Ito: orange against sky blue, which
+    // stay apart for every common kind of colour blindness); the signals also differ by shape or icon, so
+    // colour is never the only sign. The player's choice is kept in the saved state.
+    public const string ColourBlindKey = "colourBlindPalette";
+
+    /// <summary>The colour-blind-safe palette is in force.</summary>
+    public static bool ColourBlindSafe
+    {
+        get => Prefs.GetInt(ColourBlindKey, 0) == 1;
+        set => Prefs.SetInt(ColourBlindKey, value ? 1 : 0);
+    }
+
+    /// <summary>Within the rule: the speed read-out under the limit.</summary>
+    public static Color Good => ColourBlindSafe ? new Color(0.34f, 0.71f, 0.91f) : new Color(0.45f, 0.92f, 0.5f);
+    /// <summary>Against the rule: the speed read-out over the limit.</summary>
+    public static Color Bad => ColourBlindSafe ? new Color(0.9f, 0.6f, 0f) : new Color(0.96f, 0.3f, 0.26f);
+    /// <summary>The train the camera follows, on the station panel.</summary>
+    public static Color FollowedTrain => ColourBlindSafe ? new Color(0.9f, 0.6f, 0f) : Color.Red;
+    /// <summary>Every other train on the station panel.</summary>
+    public static Color OtherTrain => ColourBlindSafe ? new Color(0.34f, 0.71f, 0.91f) : Color.Yellow;
+
     // Button states (tints multiplied into the face)
     public static readonly Color Normal = Color.White;
     public static readonly Color Hover = new(1f, 1f, 1f, 0.92f);
@@ -42,6 +63,24 @@ public static class Theme
     /// <summary>The ring around the widget that has the keyboard focus.</summary>
     public static readonly Color Focus = Palette.Accent;
     public const float FocusRingWidth = 4f;
+
+    // The player's text size: three steps, kept in the saved state. The renderer draws every text this much
+    // larger, stepping back where the larger text would not fit its box.
+    public const string TextSizeKey = "textSize";
+    public const int TextSizeSteps = 3;
+    private static readonly float[] textScales = [1f, 1.15f, 1.3f];
+    private static readonly string[] textSizeNames = ["NORMAL", "LARGE", "LARGEST"];
+
+    /// <summary>0 normal, 1 large, 2 largest.</summary>
+    public static int TextSize
+    {
+        get => Math.Clamp(Prefs.GetInt(TextSizeKey, 0), 0, TextSizeSteps - 1);
+        set => Prefs.SetInt(TextSizeKey, Math.Clamp(value, 0, TextSizeSteps - 1));
+    }
+
+    public static float TextScale => textScales[TextSize];
+
+    public static string TextSizeName(int step) => textSizeNames[Math.Clamp(step, 0, TextSizeSteps - 1)];
 
     // Type sizes (px at the 1280×720 reference); nothing is smaller than <see cref="Small"/>.
     public const int Small = 20;

@@ -73,7 +73,10 @@ internal static class DrivingScreen
         gsh.speedBar_Anim = panel.AddComponent<Animation>();
         gsh.speedBar_Anim.Clip = "speedBar";
 
-        UiKit.Icon(panel, "GaugeIcon", IconKind.Gauge, Theme.Accent, new Vector2(0f, 0f), new Vector2(14f, 18f), 44f);
+        var plate = UiKit.Panel(panel, "OverLimitPlate", new Vector2(0f, 0f), new Vector2(10f, 14f), new Vector2(52f, 52f));
+        var signal = panel.AddComponent<SpeedSignal>();
+        signal.plate = plate;
+        signal.icon = UiKit.Icon(panel, "GaugeIcon", IconKind.Gauge, Theme.Accent, new Vector2(0f, 0f), new Vector2(14f, 18f), 44f);
         gsh.speedText = UiKit.Label(panel, "SpeedText", "0 km/h", 36, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(66f, 10f), new Vector2(172f, 60f), bold: true);
 
         // The limit in force, drawn as a round speed-limit board.
@@ -242,6 +245,8 @@ internal static class DrivingScreen
         });
         Lockable(left);
         Lockable(right);
+        Picked(left, gsh.Left_Btn_Indicator);
+        Picked(right, gsh.Right_Btn_Indicator);
         gsh.Left_Btn = left.GameObject;
         gsh.Right_Btn = right.GameObject;
         keys.left = left;
@@ -287,6 +292,16 @@ internal static class DrivingScreen
         glow.Color = Theme.Accent;
         glow.GameObject.SetActive(false);
         return glow.GameObject;
+    }
+
+    /// <summary>A tick in the button's top corner while its glow shows it chosen.</summary>
+    private static void Picked(Button button, GameObject glow)
+    {
+        var badge = UiKit.Icon(button.GameObject, "Picked", IconKind.Check, Theme.Text, new Vector2(0f, 0f), new Vector2(6f, 6f), 30f).GameObject;
+        badge.SetActive(false);
+        var picked = button.GameObject.AddComponent<PickedBadge>();
+        picked.glow = glow;
+        picked.badge = badge;
     }
 
     private static void Lockable(Button button)

@@ -12,7 +12,7 @@ internal static class SettingsDialogBuilder
 {
     public static GameObject Build(GameObject root, Menus_Script_Handler menu)
     {
-        var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 620f), out var panel);
+        var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 640f), out var panel);
         UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f)), "SETTINGS", 36, TextAnchor.MiddleCenter, bold: true);
         var close = UiKit.Button(panel, "Settings_Close", "", IconKind.Cross, UiKit.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 64f), () => menu.settingsDialoug(0), iconSize: 32f).GameObject;
 
@@ -42,24 +42,36 @@ internal static class SettingsDialogBuilder
         DrivingAidsRow(panel);
         // The services' own screen: the events kept, the remote values, the consent choice (only with the services running).
         if (Railyard.Services.Quorvex.Instance is not null)
-            UiKit.Button(panel, "Settings_Privacy", "PRIVACY AND DATA", null, UiKit.BottomCentre, new Vector2(0f, -28f), new Vector2(360f, 64f),
+            UiKit.Button(panel, "Settings_Privacy", "PRIVACY AND DATA", null, UiKit.BottomCentre, new Vector2(0f, -24f), new Vector2(360f, 64f),
                 () => Railyard.Services.Quorvex.Instance?.OpenPrivacyScreen());
         dialog.SetActive(false);
         return dialog;
     }
 
-    /// <summary>The stop marker's setting: one button that steps through first levels, always and off.</summary>
+    /// <summary>
+    /// The comfort settings, each one button that steps through its choices: the stop marker (first levels,
+    /// always, off), the colour-blind-safe palette (off, on) and the text size (three steps).
+    /// </summary>
     private static void DrivingAidsRow(GameObject panel)
     {
-        Button? button = null;
-        button = UiKit.Button(panel, "Settings_StopMarker", StopMarkerCaption(DrivingAids.StopMarker), null, UiKit.TopCentre, new Vector2(0f, 420f), new Vector2(560f, 64f), () =>
-        {
-            DrivingAids.StopMarker = (DrivingAids.StopMarker + 1) % 3;
-            button!.Transform.Find("Label")!.GetComponent<Text>()!.Value = StopMarkerCaption(DrivingAids.StopMarker);
-        });
+        Cycle(panel, "Settings_StopMarker", new Vector2(0f, 410f), 560f, () => "STOP MARKER: " + DrivingAids.StopMarkerText(DrivingAids.StopMarker),
+            () => DrivingAids.StopMarker = (DrivingAids.StopMarker + 1) % 3);
+        Cycle(panel, "Settings_Palette", new Vector2(-144f, 486f), 272f, () => "COLOUR-BLIND: " + (Theme.ColourBlindSafe ? "ON" : "OFF"),
+            () => Theme.ColourBlindSafe = !Theme.ColourBlindSafe);
+        Cycle(panel, "Settings_TextSize", new Vector2(144f, 486f), 272f, () => "TEXT: " + Theme.TextSizeName(Theme.TextSize),
+            () => Theme.TextSize = (Theme.TextSize + 1) % Theme.TextSizeSteps);
     }
 
-    private static string StopMarkerCaption(int setting) => "STOP MARKER: " + DrivingAids.StopMarkerText(setting);
+    private static void Cycle(GameObject panel, string name, Vector2 at, float width, Func<string> caption, Action step)
+    {
+        Text? label = null;
+        var button = UiKit.Button(panel, name, caption(), null, UiKit.TopCentre, at, new Vector2(width, 64f), () =>
+        {
+            step();
+            label!.Value = caption();
+        });
+        label = button.Transform.Find("Label")!.GetComponent<Text>();
+    }
 
     /// <summary>A copy of a white sprite in a colour, with the same nine-slice border.</summary>
     private static Sprite Tinted(Sprite source, Color color, string name)
