@@ -64,8 +64,8 @@ public sealed class World : IDisposable
 
     public World(AppPaths? paths = null)
     {
-        WorldStatics.ResetAll();
         current = this;
+        WorldStatics.Enter(this);
         Paths = paths ?? AppPaths.Default();
         Platform = new PlatformServices();
         Routines = new RoutineRunner(this);
@@ -80,13 +80,26 @@ public sealed class World : IDisposable
         Prefs = PrefsStore.Open(Paths.PrefsFile);
     }
 
-    /// <summary>Makes this world the one static calls act on (worlds are per thread).</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>The [WorldStatic] values of this world while another world holds the fields.</summary>
+    internal object?[]? savedStatics;
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Makes this world the one static calls act on (worlds are per thread), with its own [WorldStatic] values.</summary>
+    public void MakeCurrent()
+    {
+        current = this;
+        WorldStatics.Enter(this);
+    }
 
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
         Prefs.Flush();
         Audio.Dispose();
+        WorldStatics.Leave(this);
+        savedStatics = null;
         if (current == this) current = null;
     }
 
@@ -98,7 +111,7 @@ public sealed class World : IDisposable
     /// </summary>
     public void Tick(float unscaledDt)
     {
-        current = this;
+        MakeCurrent();
         if (unscaledDt < 0f || float.IsNaN(unscaledDt)) unscaledDt = 0f;
         var dt = MathF.Min(unscaledDt, MaxFrameTime);
         FrameCount++;
