@@ -96,6 +96,7 @@ public sealed class World : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        Log.FlushRepeats();
         Prefs.Flush();
         Audio.Dispose();
         WorldStatics.Leave(this);
