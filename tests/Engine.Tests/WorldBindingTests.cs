@@ -27,6 +27,17 @@ public class WorldBindingTests
         protected internal override void Update() => Seen = value;
     }
 
+    private sealed class Meddler : Behaviour
+    {
+        public TestHost? Other;
+        public Exception? Caught;
+        protected internal override void Update()
+        {
+            try { Other?.RunFrames(1); }
+            catch (InvalidOperationException e) { Caught = e; }
+        }
+    }
+
     /// <summary>Host a holds one counter, host b another; b was made last, so b's world is current.</summary>
     private sealed class TwoHosts : IDisposable
     {
@@ -118,6 +129,31 @@ public class WorldBindingTests
         Assert.True(field.IsSelected);
         Assert.Same(field.GameObject, two.A.World.Ui.Selected);
         Assert.Null(two.B.World.Ui.Selected);
+    }
+
+    [Fact]
+    public void Objects_of_two_worlds_cannot_be_joined_into_one_hierarchy()
+    {
+        using var two = new TwoHosts();
+        var parentElsewhere = Assert.Throws<InvalidOperationException>(() => two.InA.Transform.SetParent(two.InB.Transform));
+        Assert.Contains("another world", parentElsewhere.Message);
+        var copyElsewhere = Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(two.InA.GameObject, two.InB.Transform));
+        Assert.Contains("another world", copyElsewhere.Message);
+        Assert.Null(two.InA.Transform.Parent);
+        Assert.Equal(0, two.InB.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_frame_of_one_world_cannot_run_inside_a_frame_of_another()
+    {
+        using var two = new TwoHosts();
+        two.A.World.MakeCurrent();
+        var meddler = new GameObject("meddler").AddComponent<Meddler>();
+        meddler.Other = two.B;
+        two.A.RunFrames(1);
+        Assert.Contains("in the middle of a frame", meddler.Caught?.Message);
+        Assert.Equal(1, two.InB.Updates);
+        Assert.Same(two.A.World, World.Current);
     }
 
     [Fact]

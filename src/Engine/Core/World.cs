@@ -64,8 +64,8 @@ public sealed class World : IDisposable
 
     public World(AppPaths? paths = null)
     {
-        current = this;
         WorldStatics.Enter(this);
+        current = this;
         Paths = paths ?? AppPaths.Default();
         Platform = new PlatformServices();
         Routines = new RoutineRunner(this);
@@ -88,8 +88,8 @@ public sealed class World : IDisposable
     /// <summary>Makes this world the one static calls act on (worlds are per thread), with its own [WorldStatic] values.</summary>
     public void MakeCurrent()
     {
-        current = this;
         WorldStatics.Enter(this);
+        current = this;
     }
 
     public void Dispose()
@@ -113,6 +113,16 @@ public sealed class World : IDisposable
     public void Tick(float unscaledDt)
     {
         MakeCurrent();
+        IsTicking = true;
+        try { RunFrame(unscaledDt); }
+        finally { IsTicking = false; }
+    }
+
+    /// <summary>Inside <see cref="Tick"/>: no other world may take the [WorldStatic] fields until the frame ends.</summary>
+    public bool IsTicking { get; private set; }
+
+    private void RunFrame(float unscaledDt)
+    {
         if (unscaledDt < 0f || float.IsNaN(unscaledDt)) unscaledDt = 0f;
         var dt = MathF.Min(unscaledDt, MaxFrameTime);
         FrameCount++;

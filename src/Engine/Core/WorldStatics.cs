@@ -8,7 +8,9 @@ namespace Railyard.Engine;
 /// ticked or made current last. When another world takes over, the values of the one that held them are
 /// put aside with it and the newcomer's are put back (a new world starts from the defaults). In the game
 /// there is one world and this never happens; tests that keep two hosts alive get each host's own
-/// singletons as long as each reads them while its host is the current one.
+/// singletons as long as each reads them while its host is the current one. The rule that makes this
+/// sound is checked: no world takes the fields while another is inside its frame (a second thread, or a
+/// frame of one world run from within a frame of another).
 /// </summary>
 internal static class WorldStatics
 {
@@ -24,6 +26,8 @@ internal static class WorldStatics
         lock (gate)
         {
             if (owner == world) return;
+            if (owner is { IsDisposed: false, IsTicking: true })
+                throw new InvalidOperationException("Another world is in the middle of a frame: [WorldStatic] fields hold one world's values at a time, so worlds take turns (one frame of one world, then one of the other), never one inside or beside another's frame");
             if (owner is { IsDisposed: false } previous) previous.savedStatics = Capture();
             ScanNewAssemblies();
             Restore(world.savedStatics);
