@@ -95,7 +95,7 @@ public class RenderStateTests
     }
 
     [Fact]
-    public void RenderersAreFiledAsStaticOrMovingAndRefiledWhenTheirObjectChanges()
+    public void Renderers_are_filed_as_static_or_moving_and_refiled_when_their_object_changes()
     {
         using var host = new TestHost();
         var scene = Build();

@@ -15,7 +15,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void EveryOptionIsReadIntoTheOptions()
+    public void Every_option_is_read_into_the_options()
     {
         var (code, o, _, _) = Invoke("--fullscreen", "--size", "1600x900", "--data-dir", "/tmp/x", "--mute", "--scene", "Level1",
             "--screenshot", "shot.png", "--after", "2.5", "--warmup", "8", "--seconds", "3", "--naive", "--quality", "1");
@@ -33,7 +33,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void DefaultsAreAWindowOf1280x720AtSceneZero()
+    public void Defaults_are_a_window_of_1280x720_at_scene_zero()
     {
         var (_, o, _, _) = Invoke();
         Assert.Equal((1280, 720), (o!.Width, o.Height));
@@ -61,7 +61,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void HelpListsEveryOption()
+    public void Help_lists_every_option()
     {
         var (code, o, output, _) = Invoke("--help");
         Assert.Equal(0, code);

@@ -19,7 +19,7 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void FramesPerSecondComesFromTheTotalTime()
+    public void Frames_per_second_comes_from_the_total_time()
     {
         var stats = new FrameStats();
         for (var i = 0; i < 30; i++) stats.Add(20);

@@ -6,7 +6,7 @@ namespace Railyard.Desktop.Tests.Hosting;
 public sealed class KeyMapTests
 {
     [Fact]
-    public void EveryEngineKeyHasItsOwnRaylibKey()
+    public void Every_engine_key_has_its_own_Raylib_key()
     {
         Assert.Equal(Enum.GetValues<KeyCode>().Length - 1, KeyMap.All.Length);
         Assert.Equal(KeyMap.All.Length, KeyMap.All.Select(k => k.raylib).Distinct().Count());

@@ -13,7 +13,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     private static int Px(float referenceUnits) => (int)MathF.Round(referenceUnits * K);
 
     [SkippableFact]
-    public void HalfFilledBarShowsItsFillOverItsLeftHalf()
+    public void Half_filled_bar_shows_its_fill_over_its_left_half()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(UiFixtureScene.Build);
@@ -66,7 +66,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void CanvasDrawsOverACameraThatClearsNothing()
+    public void Canvas_draws_over_a_camera_that_clears_nothing()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -85,7 +85,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void TextIsDrawnInsideItsBoxAtItsScaledSizeAndWrapsToIt()
+    public void Text_is_drawn_inside_its_box_at_its_scaled_size_and_wraps_to_it()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -114,7 +114,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void ScrollViewContentIsClippedToItsViewport()
+    public void Scroll_view_content_is_clipped_to_its_viewport()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -134,7 +134,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void FocusedInputFieldShowsACaretAfterItsText()
+    public void Focused_input_field_shows_a_caret_after_its_text()
     {
         window.SkipWithoutDisplay();
         Frame Draw(bool focus) => window.Render(() =>
@@ -159,7 +159,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void Camera2DCanvasPansAndZooms()
+    public void Camera2D_canvas_pans_and_zooms()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>

@@ -41,7 +41,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void EngineRightAndUpShowOnTheRightAndAtTheTop()
+    public void Engine_right_and_up_show_on_the_right_and_at_the_top()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -62,7 +62,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void TextureRowZeroIsTheTopOfTheFace()
+    public void Texture_row_zero_is_the_top_of_the_face()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -155,7 +155,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void SceneryBehindTheEyeIsCulledThoughAGroundReachesUnderIt()
+    public void Scenery_behind_the_eye_is_culled_though_a_ground_reaches_under_it()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -173,7 +173,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void ChangingASharedMaterialRecoloursMergedScenery()
+    public void Changing_a_shared_material_recolours_merged_scenery()
     {
         window.SkipWithoutDisplay();
         Material? m = null;
@@ -235,7 +235,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void TransparentSurfacesBlendFarthestFirst()
+    public void Transparent_surfaces_blend_farthest_first()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -251,7 +251,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void CameraWithClearFlagNothingDrawsOverTheOneBelow()
+    public void Camera_with_clear_flag_nothing_draws_over_the_one_below()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -275,7 +275,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void DepthOnlyClearDrawsOverAWallInFront()
+    public void Depth_only_clear_draws_over_a_wall_in_front()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -294,7 +294,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void OrthographicSizeIsHalfTheViewHeight()
+    public void Orthographic_size_is_half_the_view_height()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -313,7 +313,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void FogFadesTowardsItsColourAndHidesWhatLiesPastItsEnd()
+    public void Fog_fades_towards_its_colour_and_hides_what_lies_past_its_end()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -340,7 +340,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     /// worked out where each pixel is, not at the triangles' corners some 700 units away.
     /// </summary>
     [SkippableFact]
-    public void LargeTrianglesAreFoggedAndLitWhereEachPixelIs()
+    public void Large_triangles_are_fogged_and_lit_where_each_pixel_is()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -417,7 +417,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void WideSceneryTakesItsFarLookByItsOwnDistanceNotByThatOfOtherWideScenery()
+    public void Wide_scenery_takes_its_far_look_by_its_own_distance_not_by_that_of_other_wide_scenery()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -466,7 +466,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void LabelReadsLeftToRightAtItsSizeAroundItsAnchor()
+    public void Label_reads_left_to_right_at_its_size_around_its_anchor()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -522,7 +522,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     /// only where nothing nearer is, and the sky's gradient must still run from the horizon up.
     /// </summary>
     [SkippableFact]
-    public void SkyAndGroundShowOnlyWhereNothingStandsInFrontOfThem()
+    public void Sky_and_ground_show_only_where_nothing_stands_in_front_of_them()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
