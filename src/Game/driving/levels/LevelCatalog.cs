@@ -18,7 +18,7 @@ public static class LevelCatalog
         return array;
     }
 
-    private static List<LevelFile> Load()
+    private static IReadOnlyList<LevelFile> Load()
     {
         var asm = typeof(LevelCatalog).Assembly;
         var list = new List<LevelFile>();
