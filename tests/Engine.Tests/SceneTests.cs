@@ -22,12 +22,12 @@ public class SceneTests
 
     private static void BuildList(World world)
     {
-        world.Scenes.Add(new SceneDefinition("One", w =>
+        world.Scenes.Add(new SceneDefinition("One", _ =>
         {
-            _ = new GameObject("one-object");
+            new GameObject("one-object");
             new GameObject("keeper").AddComponent<Keeper>();
         }));
-        world.Scenes.Add(new SceneDefinition("Two", w => { _ = new GameObject("two-object"); }));
+        world.Scenes.Add(new SceneDefinition("Two", _ => new GameObject("two-object")));
         world.Scenes.Add(new SceneDefinition("Later", null));
     }
 

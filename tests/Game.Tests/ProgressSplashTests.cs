@@ -9,7 +9,7 @@ public class ProgressSplashTests
     {
         GameSetup.Install(w);
         // The menu is built elsewhere; a stand-in shows that the splash left for build number 1.
-        w.Scenes.Add(new SceneDefinition("Main_Menu", s => { _ = new GameObject("MenuStandIn"); }));
+        w.Scenes.Add(new SceneDefinition("Main_Menu", _ => new GameObject("MenuStandIn")));
     });
 
     [Theory]
