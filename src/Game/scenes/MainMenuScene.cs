@@ -54,6 +54,7 @@ public static class MainMenuScene
         menu.settings_Dialoug = SettingsDialogBuilder.Build(root, menu);
         menu.dailyBonus = DailyBonusBuilder.Build(root, menu);
         menu.welcomeBonusPanel = MenuDialogsBuilder.Welcome(root, menu);
+        MenuDialogsBuilder.SavedGameNotice(root, menu);
         menu.loadingScreenObject = MenuDialogsBuilder.LoadingScreen(root);
         topBar.Transform.SetAsLastSibling();
         menu.loadingScreenObject.Transform.SetAsLastSibling();
