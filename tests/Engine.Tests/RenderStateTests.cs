@@ -82,7 +82,7 @@ public class RenderStateTests
     [InlineData("a see-through material faded", false)]
     [InlineData("a moving renderer disabled", false)]
     [InlineData("the static object's material set to itself", false)]
-    public void ChangesToStaticSceneryAndOnlyThoseAreCounted(string change, bool counted)
+    public void Changes_to_static_scenery_and_only_those_are_counted(string change, bool counted)
     {
         using var host = new TestHost();
         var scene = Build();

@@ -62,7 +62,7 @@ public sealed class CommandLineTests
     [InlineData("--level", "tram/1", "a shipped level")]
     [InlineData("--level", "passenger/0", "a shipped level")]
     [InlineData("--level", "3", "a shipped level")]
-    public void EveryBadValueIsOneLineNamingTheOptionAndWhatItTakes(string option, string value, string takes)
+    public void Every_bad_value_is_one_line_naming_the_option_and_what_it_takes(string option, string value, string takes)
     {
         var (code, o, output, error) = Invoke(option, value);
         Assert.Equal(1, code);
@@ -81,7 +81,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "--fullscreen")]
     [InlineData("--level", "")]
     [InlineData("--quality", "")]
-    public void AMissingValueIsNamedTheSameWay(string option, string next)
+    public void A_missing_value_is_named_the_same_way(string option, string next)
     {
         var (code, o, _, error) = Invoke(next.Length == 0 ? [option] : [option, next]);
         Assert.Equal(1, code);
@@ -92,7 +92,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void AnUnknownOptionIsRefusedWithExitCodeOne()
+    public void An_unknown_option_is_refused_with_exit_code_one()
     {
         var (code, o, _, error) = Invoke("--frobnicate", "1");
         Assert.Equal(1, code);
@@ -101,7 +101,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void AShippedLevelIsReadAsModeAndNumber()
+    public void A_shipped_level_is_read_as_mode_and_number()
     {
         Assert.Equal((1, 3), Invoke("--level", "passenger/3").options!.Level);
         Assert.Equal((3, 1), Invoke("--level", "Hill/1").options!.Level);

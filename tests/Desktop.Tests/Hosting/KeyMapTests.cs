@@ -19,5 +19,5 @@ public sealed class KeyMapTests
     [InlineData(KeyCode.F12, Raylib_cs.KeyboardKey.F12)]
     [InlineData(KeyCode.Return, Raylib_cs.KeyboardKey.Enter)]
     [InlineData(KeyCode.Equals, Raylib_cs.KeyboardKey.Equal)]
-    public void KeysMapByMeaning(KeyCode key, Raylib_cs.KeyboardKey expected) => Assert.Equal(expected, KeyMap.ToRaylib(key));
+    public void Keys_map_by_meaning(KeyCode key, Raylib_cs.KeyboardKey expected) => Assert.Equal(expected, KeyMap.ToRaylib(key));
 }

@@ -35,7 +35,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     [InlineData(FillMethod.Vertical, 1, 0.25f)]   // from the top
     [InlineData(FillMethod.Radial360, 0, 0.25f)]  // from the top clockwise: the upper right quarter
     [InlineData(FillMethod.Radial360, 0, 0.75f)]
-    public void FilledImagesShowOnlyTheirShare(FillMethod method, int origin, float amount)
+    public void Filled_images_show_only_their_share(FillMethod method, int origin, float amount)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -183,7 +183,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     [InlineData(1f, false, true)]     // opaque and plain: what lies under it is not drawn
     [InlineData(0.5f, false, false)]  // see-through
     [InlineData(1f, true, false)]     // its sprite has a transparent pixel
-    public void AnOpaqueImageOverTheWholeWindowHidesWhatIsUnderIt(float alpha, bool holeInSprite, bool hides)
+    public void An_opaque_image_over_the_whole_window_hides_what_is_under_it(float alpha, bool holeInSprite, bool hides)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>

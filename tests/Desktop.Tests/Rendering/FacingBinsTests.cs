@@ -30,7 +30,7 @@ public sealed class FacingBinsTests
     [InlineData(0f, 0f, -5f, 5)]   // in front (-Z side): only the -Z face
     [InlineData(5f, 0f, 0f, 0)]    // on the +X side: only the +X face
     [InlineData(0f, 5f, 0f, 2)]    // above: only the top
-    public void OnlyTheSidesTheEyeIsInFrontOfAreDrawn(float x, float y, float z, int visibleBin)
+    public void Only_the_sides_the_eye_is_in_front_of_are_drawn(float x, float y, float z, int visibleBin)
     {
         var (_, bins) = SortedBox();
         var eye = new Vector3(x, y, z);

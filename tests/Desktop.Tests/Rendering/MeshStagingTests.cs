@@ -75,7 +75,7 @@ public sealed class MeshStagingTests
     [InlineData(5f, 5f, -5f, false, 1f, "0,0,-1 0,1,0 1,0,0")]       // off a corner: the three faces turned to it
     [InlineData(0f, 0f, -5f, true, 1f, "-1,0,0 0,-1,0 0,0,-1 0,1,0 1,0,0")] // looking along +Z: the sides lie edge-on and stay
     [InlineData(5f, 0f, 0f, false, -1f, "1,0,0")]                    // mirrored in X: still the face on the eye's side
-    public void TrianglesFacingAwayFromTheViewerAreLeftOut(float x, float y, float z, bool orthographic, float scaleX, string kept)
+    public void Triangles_facing_away_from_the_viewer_are_left_out(float x, float y, float z, bool orthographic, float scaleX, string kept)
     {
         var s = new MeshStaging { CullFrom = new MeshStaging.Viewer(new Vector3(x, y, z), Vector3.UnitZ, orthographic) };
         s.Append(FixtureMeshes.Box(), Matrix4x4.CreateScale(scaleX, 1f, 1f), Color.White);

@@ -14,7 +14,7 @@ public sealed class ProjectionTests
     [InlineData(-3f, 0f, 10f, -1, 0)]
     [InlineData(0f, 2f, 10f, 0, 1)]    // engine up is screen up
     [InlineData(0f, -2f, 10f, 0, -1)]
-    public void WorldDirectionsLandOnTheMatchingSideOfTheScreen(float x, float y, float z, int signX, int signY)
+    public void World_directions_land_on_the_matching_side_of_the_screen(float x, float y, float z, int signX, int signY)
     {
         foreach (var ortho in new[] { false, true })
         {
@@ -49,7 +49,7 @@ public sealed class ProjectionTests
     [InlineData(0f, 0f, 150f, false)]   // past the far plane
     [InlineData(80f, 0f, 10f, false)]   // far off to the right
     [InlineData(7f, 0f, 10f, true)]     // straddles the right edge
-    public void FrustumKeepsOnlyBoxesItCanSee(float x, float y, float z, bool visible)
+    public void Frustum_keeps_only_boxes_it_can_see(float x, float y, float z, bool visible)
     {
         var frustum = new Frustum(LookingAlongZ().ViewProjection);
         var c = new Vector3(x, y, z);

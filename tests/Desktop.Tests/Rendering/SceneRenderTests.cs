@@ -26,7 +26,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData(0f, 0f, 1.2f)]    // sun shines along +Z, straight onto the face the camera sees: ambient + full sun
     [InlineData(0f, 90f, 0.2f)]   // sun along +X: that face only gets the ambient light
     [InlineData(0f, 60f, 0.7f)]   // 60 degrees off: ambient + half the sun
-    public void LitCubeFaceIsMaterialColourTimesSunAndAmbient(float pitch, float yaw, float light)
+    public void Lit_cube_face_is_material_colour_times_sun_and_ambient(float pitch, float yaw, float light)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -83,7 +83,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [SkippableTheory]
     [InlineData(0f, 12f, -20f, 0f, 0f, 15f, 300)]     // all of it in view, from above and in front
     [InlineData(-3f, 2.5f, 20f, 20f, 0.5f, 26f, 100)] // among it, looking aside: much of it behind or beside the eye
-    public void MergedStaticSceneryLooksLikeNaiveDrawingWithFarFewerDrawCalls(float eyeX, float eyeY, float eyeZ, float atX, float atY, float atZ, int naiveCalls)
+    public void Merged_static_scenery_looks_like_naive_drawing_with_far_fewer_draw_calls(float eyeX, float eyeY, float eyeZ, float atX, float atY, float atZ, int naiveCalls)
     {
         window.SkipWithoutDisplay();
         void Build()
@@ -119,7 +119,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData(0f, 6f, -14f, 30f)]
     [InlineData(9f, -3f, 8f, 200f)]
     [InlineData(-12f, 2f, 3f, 115f)]
-    public void ABigMovingMeshLooksAsDrawnWholeWithoutItsSidesTurnedAway(float eyeX, float eyeY, float eyeZ, float yaw)
+    public void A_big_moving_mesh_looks_as_drawn_whole_without_its_sides_turned_away(float eyeX, float eyeY, float eyeZ, float yaw)
     {
         window.SkipWithoutDisplay();
         void Build()
@@ -195,7 +195,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData("disabled", 0, 0, 0)]
     [InlineData("moved while disabled, re-enabled", 0, 0, 0)]
     [InlineData("re-enabled after a recolour", 128, 0, 0)]
-    public void MergedSceneryFollowsChangesToWhatItWasMergedFrom(string change, int red, int green, int blue)
+    public void Merged_scenery_follows_changes_to_what_it_was_merged_from(string change, int red, int green, int blue)
     {
         window.SkipWithoutDisplay();
         MeshRenderer? r = null;
@@ -377,7 +377,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData(true, 40f, true)]
     [InlineData(false, 10f, false)]
     [InlineData(false, 40f, true)]
-    public void AFarLookIsDrawnInsteadOnlyPastItsDistance(bool isStatic, float distance, bool far)
+    public void A_far_look_is_drawn_instead_only_past_its_distance(bool isStatic, float distance, bool far)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -400,7 +400,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData(false, 10f, 255, 0, 0)]
     [InlineData(false, 40f, 0, 0, 255)]
     [InlineData(false, 80f, 0, 255, 0)]
-    public void EachLookIsDrawnFromItsDistanceToTheNextOnes(bool isStatic, float distance, int red, int green, int blue)
+    public void Each_look_is_drawn_from_its_distance_to_the_next_ones(bool isStatic, float distance, int red, int green, int blue)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -446,7 +446,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [SkippableTheory]
     [InlineData(1f, false)]
     [InlineData(0.5f, true)]
-    public void CamerasUnderOneThatClearsTheWholeWindowAreSkipped(float topWidth, bool lowerDrawn)
+    public void Cameras_under_one_that_clears_the_whole_window_are_skipped(float topWidth, bool lowerDrawn)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -497,7 +497,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [SkippableTheory]
     [InlineData(1, false)]
     [InlineData(3, true)]
-    public void MovingThingsDropABlobShadowAtQualityLevelsWithShadows(int level, bool shadowed)
+    public void Moving_things_drop_a_blob_shadow_at_quality_levels_with_shadows(int level, bool shadowed)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
