@@ -18,6 +18,7 @@ internal sealed class FrameLoop
         Renderer = renderer;
         renderer.Attach(world);
         world.Platform.VibrateRequested += rumble.Request;
+        world.Platform.ScreenshotRequested += name => namedScreenshot = name;
     }
 
     public FrameRenderer Renderer { get; }
@@ -46,6 +47,12 @@ internal sealed class FrameLoop
             takeScreenshot = false;
             notice.Show(ScreenshotKey.Take(world.Paths, ScreenCapture.SavePng, DateTime.Now));
         }
+        if (namedScreenshot is not null)
+        {
+            var path = Path.Combine(world.Paths.ScreenshotDirectory, namedScreenshot);
+            namedScreenshot = null;
+            if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
+        }
         notice.Draw();
         Raylib.EndDrawing();
         FrameDone?.Invoke();
@@ -53,6 +60,7 @@ internal sealed class FrameLoop
     }
 
     private bool takeScreenshot;
+    private string? namedScreenshot;
     private readonly ScreenNotice notice = new();
 
     private void HandleDesktopKeys()

@@ -142,6 +142,49 @@ public sealed class PlatformServices
         return true;
     }
 
+    // ------------------------------------------------------------ clipboard and screenshots
+
+    private string ownClipboard = "";
+
+    /// <summary>Reads the system clipboard's text; set by the host. Without one the clipboard is the world's own (tests, headless).</summary>
+    public Func<string?>? ClipboardReader { get; set; }
+
+    /// <summary>Writes the system clipboard's text; set by the host.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>The text on the clipboard ("" when it holds none or cannot be read).</summary>
+    public string ClipboardText
+    {
+        get
+        {
+            if (ClipboardReader is null) return ownClipboard;
+            try { return ClipboardReader() ?? ""; }
+            catch (Exception e)
+            {
+                Log.Warning($"Clipboard could not be read: {e.Message}");
+                return "";
+            }
+        }
+        set
+        {
+            ownClipboard = value ?? "";
+            if (ClipboardWriter is null) return;
+            try { ClipboardWriter(ownClipboard); }
+            catch (Exception e) { Log.Warning($"Clipboard could not be written: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Raised by <see cref="CaptureScreenshot"/> with a bare file name; the host saves the drawn frame under it in the screenshots folder.</summary>
+    public event Action<string>? ScreenshotRequested;
+
+    /// <summary>Asks the host to save this frame as a PNG named <paramref name="fileName"/> (a bare name: any folder part is dropped).</summary>
+    public void CaptureScreenshot(string fileName)
+    {
+        var name = Path.GetFileName(fileName);
+        if (name.Length == 0) return;
+        ScreenshotRequested?.Invoke(name);
+    }
+
     // ------------------------------------------------------------ vibration
 
     /// <summary>Raised by <see cref="Vibrate"/>; the host turns it into gamepad rumble or a short camera shake.</summary>
