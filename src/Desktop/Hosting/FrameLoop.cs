@@ -33,6 +33,8 @@ internal sealed class FrameLoop
     public bool RunFrame(float dt, string? capturePath)
     {
         HandleDesktopKeys();
+        // The window's input focus is the app's foreground; the services layer reacts to its changes.
+        world.Platform.ReportFocus(Raylib.IsWindowFocused());
         input.Feed(world);
         Renderer.Scene.ShakeOffset = rumble.Step(dt);
         Raylib.BeginDrawing();

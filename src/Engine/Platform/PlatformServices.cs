@@ -64,6 +64,20 @@ public sealed class PlatformServices
 
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
+    /// <summary>Whether the app has the foreground (the window has the input focus).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when the app gains (true) or loses (false) the foreground.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The host (or a test) reports a change of the foreground; repeats of the same state are ignored.</summary>
+    public void ReportFocus(bool focus)
+    {
+        if (focus == HasFocus) return;
+        HasFocus = focus;
+        FocusChanged?.Invoke(focus);
+    }
+
     public int ScreenOrientation { get; set; } = OrientationLandscapeLeft;
 
     /// <summary>Physical memory in MB (from /proc/meminfo where there is one, else what the runtime sees); tests may set it.</summary>
