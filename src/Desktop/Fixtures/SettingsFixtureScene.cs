@@ -21,7 +21,7 @@ internal static class SettingsFixtureScene
     {
         private int frames;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             ++frames;
             foreach (var name in new[] { "WelcomeClaim", "DailyBonus_Close" })
