@@ -182,6 +182,27 @@ public class DrivingPlayTests
         }
     }
 
+    [Fact]
+    public void A_click_after_the_looping_brake_squeal_plays_once()
+    {
+        var (host, _) = DrivingScreenTests.Driving();
+        using (host)
+        {
+            Railyard.Progress.SurvivingObjects.Create();
+            host.RunFrames(1);
+            var sound = Railyard.Progress.SoundManager_Script._instance!;
+            var effects = sound.Channel(Railyard.Progress.SoundManager_Script.EffectsChannel)!;
+            host.HoldKey(KeyCode.Space);
+            host.RunFrames(2);
+            Assert.True(effects.Loop, "the brake squeals in a loop");
+            host.Click("CameraButton");
+            Assert.Same(sound.buttonClick, effects.Clip);
+            Assert.False(effects.Loop);
+            host.RunFor(sound.buttonClick!.Length + 0.2f);
+            Assert.False(effects.IsPlaying);
+        }
+    }
+
     /// <summary>A prompt volume around the locomotive, as the tutorial levels place them on the line.</summary>
     private static void PromptVolume(Gameplay_Script_Handler gsh, Action<TutorailHandlerScript> kind)
     {

@@ -26,8 +26,11 @@ internal sealed record DesktopOptions
     /// <summary>Mode and level number to drive, or null for the saved choice.</summary>
     public (int Mode, int Number)? Level { get; init; }
 
-    /// <summary>The scene to open first: --bench, else --scene, else null for build list scene 0.</summary>
-    public string? FirstScene => Bench ?? Scene;
+    /// <summary>The scene to open first: --bench, else --scene, else the driving scene when --level picks a level, else null for build list scene 0.</summary>
+    public string? FirstScene => Bench ?? Scene ?? (Level is not null ? DrivingScene : null);
+
+    /// <summary>The scene that drives the level --level picks.</summary>
+    public const string DrivingScene = "Level1";
 
     public float RunSeconds => Seconds ?? 10f;
 

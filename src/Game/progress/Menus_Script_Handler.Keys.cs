@@ -1,4 +1,5 @@
 using Railyard.Engine;
+using Railyard.Ui;
 
 namespace Railyard.Progress;
 
@@ -11,8 +12,8 @@ public sealed partial class Menus_Script_Handler
     protected override void Update()
     {
         if (loading) return;
-        if (Input.GetKeyDown(KeyCode.Escape)) Back();
-        else if (Input.GetKeyDown(KeyCode.Return)) MainButton();
+        if (KeyPress.Down(KeyCode.Escape)) Back();
+        else if (KeyPress.Down(KeyCode.Return)) MainButton();
     }
 
     /// <summary>One screen back from the topmost one; nothing on the main screen.</summary>

@@ -86,7 +86,8 @@ public sealed class RemoteValues : Behaviour
         {
             if (!File.Exists(path))
             {
-                FetchFailed($"no remote values file \"{path}\"; the defaults stay in force");
+                // The file is optional: without it the defaults are simply the values, which is no fault.
+                FetchFailed($"no remote values file \"{path}\"; the defaults stay in force", LogLevel.Info);
                 return;
             }
             var values = Parse(File.ReadAllText(path), path);
@@ -105,11 +106,12 @@ public sealed class RemoteValues : Behaviour
         }
     }
 
-    private static void FetchFailed(string reason)
+    private static void FetchFailed(string reason, LogLevel level = LogLevel.Warning)
     {
         Write("SplashScene: Fetch encountered an error.");
         Write("SplashScene: Fetch failed for unknown reason");
-        Log.Warning(Prefix + reason);
+        if (level == LogLevel.Info) Log.Info(Prefix + reason);
+        else Log.Warning(Prefix + reason);
     }
 
     /// <summary>The file's values: known keys must be booleans (a key of another kind keeps its default); other keys are kept as they are.</summary>

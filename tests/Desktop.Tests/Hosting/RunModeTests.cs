@@ -29,6 +29,19 @@ public sealed class RunModeTests : IDisposable
     }
 
     [Fact]
+    public void ALevelAloneDrivesThatLevelWithTheWalletAndTheSoundOfANormalStart()
+    {
+        var options = new DesktopOptions { Level = (2, 1) };
+        using var host = new TestHost(w => DesktopProgram.Install(w, options));
+        Assert.True(DesktopProgram.RequestFirstScene(host.World, options.FirstScene));
+        host.RunFrames(2);
+        Assert.Equal("Level1", SceneManager.GetActiveScene().Name);
+        Assert.Equal(2, Prefs.GetInt("LevelType"));
+        Assert.NotNull(Railyard.Progress.MyStorePlugin.instance);
+        Assert.NotNull(Railyard.Progress.SoundManager_Script._instance);
+    }
+
+    [Fact]
     public void AnUnknownSceneIsNamedAndTheExitCodeIsNotZero()
     {
         foreach (var headless in new[] { true, false })

@@ -1,4 +1,5 @@
 using Railyard.Engine;
+using Railyard.Ui;
 
 namespace Railyard.Driving.Screen;
 
@@ -41,7 +42,7 @@ public sealed class DrivingKeys : Behaviour
         if (Input.GetKeyDown(KeyCode.C)) Press(cameraButton);
         if (Input.GetKeyDown(KeyCode.Escape) && !PressFirst(back)) Press(pause);
         // Alt+Enter belongs to the window (fullscreen).
-        if (Input.GetKeyDown(KeyCode.Return) && !Input.GetKey(KeyCode.LeftAlt) && !Input.GetKey(KeyCode.RightAlt)) PressFirst(confirm);
+        if (KeyPress.Down(KeyCode.Return)) PressFirst(confirm);
     }
 
     private void StepAccelerator(float step)
