@@ -3,9 +3,9 @@ using Railyard.Builder;
 using Railyard.Content.Art;
 using Railyard.Content.Rail;
 using Railyard.Content.Tracks;
-using Railyard.Driving.Screen;
 using Railyard.Engine;
 using Railyard.Rail;
+using Railyard.Ui;
 
 namespace Railyard.Scenes;
 
@@ -21,10 +21,6 @@ public static class SandboxScenes
     public const string ChoiceScene = "CreateGameUsingCreatedTrackAndChoice";
     /// <summary>The built-in track the fixed-track player runs.</summary>
     public const int FixedTrackIndex = 7;
-
-    // Anchors of the reference screen (y runs down).
-    private static readonly Vector2 Centre = new(0.5f, 0.5f), TopCentre = new(0.5f, 0f), TopLeft = new(0f, 0f), TopRight = new(1f, 0f),
-        BottomLeft = new(0f, 1f), BottomRight = new(1f, 1f);
 
     [WorldStatic] private static FwTracksContainerScriptable? container;
 
@@ -57,41 +53,32 @@ public static class SandboxScenes
         controller.removeTilesBasement = false;
         AddTemplates(controller);
 
-        var canvas = UiCanvas("GameCanvasRoot", 10);
+        var canvas = UiKit.Canvas("GameCanvasRoot", 10);
         var ui = UiKit.Layer(canvas.GameObject, "GameCanvas");
         ui.SetActive(false);
         var panel = UiKit.Layer(ui, "CameraStationPanel");
         controller.CameraStationPanel = panel;
         controller.baseStationController = BuildGrid(panel, slots, controller);
         void Click(GameObject b) => controller.gotButtonClick(b);
-        var change = UiKit.Button(ui, "ButtonChangeCamera", null, IconKind.Camera, TopRight, new Vector2(-24, 24), new Vector2(72, 72), () => { }).GameObject;
+        var change = UiKit.Button(ui, "ButtonChangeCamera", null, IconKind.Camera, UiKit.TopRight, new Vector2(-24, 24), new Vector2(72, 72), () => { }, click: false).GameObject;
         change.GetComponent<Button>()!.OnClick.AddListener(() => Click(change));
         controller.ButtonChangeCamera = change;
-        var station = UiKit.Button(ui, "ButtonStationPanel", "Panel", null, TopRight, new Vector2(-108, 24), new Vector2(120, 72), () => { }).GameObject;
+        var station = UiKit.Button(ui, "ButtonStationPanel", "Panel", null, UiKit.TopRight, new Vector2(-108, 24), new Vector2(120, 72), () => { }, click: false).GameObject;
         station.GetComponent<Button>()!.OnClick.AddListener(() => Click(station));
-        var menu = UiKit.Button(ui, "ButtonMainmenu", null, IconKind.Home, TopLeft, new Vector2(24, 24), new Vector2(72, 72), () => { }).GameObject;
+        var menu = UiKit.Button(ui, "ButtonMainmenu", null, IconKind.Home, UiKit.TopLeft, new Vector2(24, 24), new Vector2(72, 72), () => { }, click: false).GameObject;
         menu.GetComponent<Button>()!.OnClick.AddListener(() => Click(menu));
-        var down = UiKit.Button(ui, "TrainSpeedDown", "Slower", IconKind.ArrowDown, BottomRight, new Vector2(-208, -24), new Vector2(170, 72), () => { }).GameObject;
+        var down = UiKit.Button(ui, "TrainSpeedDown", "Slower", IconKind.ArrowDown, UiKit.BottomRight, new Vector2(-208, -24), new Vector2(170, 72), () => { }, click: false).GameObject;
         down.GetComponent<Button>()!.OnClick.AddListener(() => controller.gotClickOnTrainSpeed(down));
-        var up = UiKit.Button(ui, "TrainSpeedUp", "Faster", IconKind.ArrowUp, BottomRight, new Vector2(-24, -24), new Vector2(170, 72), () => { }, primary: true).GameObject;
+        var up = UiKit.Button(ui, "TrainSpeedUp", "Faster", IconKind.ArrowUp, UiKit.BottomRight, new Vector2(-24, -24), new Vector2(170, 72), () => { }, style: ButtonStyle.Primary, click: false).GameObject;
         up.GetComponent<Button>()!.OnClick.AddListener(() => controller.gotClickOnTrainSpeed(up));
         return (controller, ui);
-    }
-
-    private static Canvas UiCanvas(string name, int order)
-    {
-        var go = new GameObject(name);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenOverlay;
-        canvas.SortingOrder = order;
-        return canvas;
     }
 
     /// <summary>The station panel: every slot a tappable picture "base(n)" with its two hidden indicators.</summary>
     private static GameObject BuildGrid(GameObject parent, int slots, TrackRunController controller)
     {
         const float cell = 40f;
-        var panel = UiKit.Panel(parent, "StationPanelBack", BottomLeft, new Vector2(16, -16), new Vector2(TrackGrid.Columns * cell + 16, TrackGrid.Rows * cell + 16));
+        var panel = UiKit.Panel(parent, "StationPanelBack", UiKit.BottomLeft, new Vector2(16, -16), new Vector2(TrackGrid.Columns * cell + 16, TrackGrid.Rows * cell + 16));
         var grid = UiKit.Node(panel.GameObject, "baseStationController");
         UiKit.Place(grid, new Vector2(0, 0), new Vector2(8, 8), new Vector2(TrackGrid.Columns * cell, TrackGrid.Rows * cell));
         var empty = TrackPartImages.Get(TrackParts.EmptySlot)!;
@@ -104,10 +91,11 @@ public static class SandboxScenes
             image.Color = new Color(1, 1, 1, 0.85f);
             var button = slot.AddComponent<Button>();
             button.TargetGraphic = image;
+            UiKit.StyleStates(button);
             button.OnClick.AddListener(() => controller.gotClickOnTrackPartContainer(slot));
-            var train = UiKit.Picture(slot, TrackRunController.TrainIndicatorName, Sprites.Circle, Color.Red, Centre, Vector2.Zero, new Vector2(cell * 0.55f));
+            var train = UiKit.Picture(slot, TrackRunController.TrainIndicatorName, Sprites.Circle, Color.Red, UiKit.Centre, Vector2.Zero, new Vector2(cell * 0.55f));
             train.GameObject.SetActive(false);
-            var arrow = UiKit.Picture(slot, TrackRunController.SwitchIndicatorName, Sprites.Icon(IconKind.ArrowUp), Palette.Accent, Centre, Vector2.Zero, new Vector2(cell * 0.7f));
+            var arrow = UiKit.Picture(slot, TrackRunController.SwitchIndicatorName, Sprites.Icon(IconKind.ArrowUp), Palette.Accent, UiKit.Centre, Vector2.Zero, new Vector2(cell * 0.7f));
             arrow.GameObject.SetActive(false);
         }
         return grid;
@@ -115,18 +103,18 @@ public static class SandboxScenes
 
     private static void BuildChoiceList(DemoGameControllerWithChoice controller)
     {
-        var canvas = UiCanvas("CanvasTrackChoice", 20);
+        var canvas = UiKit.Canvas("CanvasTrackChoice", 20);
         controller.CanvasTrackChoice = canvas.GameObject;
-        var back = UiKit.Panel(canvas.GameObject, "ChoicePanel", Centre, Vector2.Zero, new Vector2(1180, 640));
-        UiKit.Label(back.GameObject, "Title", "Choose a track", UiKit.TitleSize, TextAnchor.MiddleCenter, TopCentre, new Vector2(0, 20), new Vector2(800, 56), bold: true);
+        var back = UiKit.Panel(canvas.GameObject, "ChoicePanel", UiKit.Centre, Vector2.Zero, new Vector2(1180, 640));
+        UiKit.Label(back.GameObject, "Title", "Choose a track", Theme.DialogTitle, TextAnchor.MiddleCenter, UiKit.TopCentre, new Vector2(0, 20), new Vector2(800, 56), bold: true);
         var content = UiKit.Node(back.GameObject, "ContentCreatedassetDataRoot");
-        UiKit.Place(content, TopLeft, new Vector2(30, 96), new Vector2(1120, 520));
+        UiKit.Place(content, UiKit.TopLeft, new Vector2(30, 96), new Vector2(1120, 520));
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(265, 250);
         grid.Spacing = 20f;
         controller.ContentCreatedassetDataRoot = content;
         controller.ToPlayTrackDataItemPrefab = ChoiceItem();
-        var menu = UiKit.Button(back.GameObject, "ButtonMainmenu", null, IconKind.Home, TopLeft, new Vector2(16, 16), new Vector2(64, 64), () => { }).GameObject;
+        var menu = UiKit.Button(back.GameObject, "ButtonMainmenu", null, IconKind.Home, UiKit.TopLeft, new Vector2(16, 16), new Vector2(64, 64), () => { }, click: false).GameObject;
         menu.GetComponent<Button>()!.OnClick.AddListener(() => controller.gotButtonClick(menu));
     }
 
@@ -138,10 +126,10 @@ public static class SandboxScenes
         var item = UiKit.Node(shelf, "TrackDataItem");
         RectTransform.Of(item).SizeDelta = new Vector2(265, 250);
         UiKit.PanelImage(item, new Color(1f, 1f, 1f, 0.08f));
-        UiKit.Picture(item, "ImageTrackType", Sprites.Square, Color.White, TopCentre, new Vector2(0, 10), new Vector2(245, 175));
-        UiKit.Label(item, "TextAssetName", "", UiKit.BodySize, TextAnchor.MiddleCenter, BottomLeft, new Vector2(10, -8), new Vector2(160, 52));
+        UiKit.Picture(item, "ImageTrackType", Sprites.Square, Color.White, UiKit.TopCentre, new Vector2(0, 10), new Vector2(245, 164));
+        UiKit.Label(item, "TextAssetName", "", Theme.Body, TextAnchor.MiddleCenter, UiKit.BottomLeft, new Vector2(10, -8), new Vector2(160, 52));
         // The controller wires each copy's play button to that copy when it lists the tracks.
-        UiKit.Button(item, "ButtonPlayTrack", null, IconKind.Play, BottomRight, new Vector2(-8, -8), new Vector2(72, 56), () => { }, primary: true);
+        UiKit.Button(item, "ButtonPlayTrack", null, IconKind.Play, UiKit.BottomRight, new Vector2(-8, -8), new Vector2(72, 64), () => { }, style: ButtonStyle.Primary, click: false);
         return item;
     }
 
