@@ -29,6 +29,8 @@ public partial class Gameplay_Script_Handler
         hide_all_game_play_buttons();
         World.Current.Platform.Vibrate();
         level_fail?.SetActive(true);
+        // The level-end panels count the run's mileage, whichever way the level ended.
+        addMilliage();
         StartCoroutine(showAd());
     }
 
@@ -71,6 +73,7 @@ public partial class Gameplay_Script_Handler
         hide_all_game_play_buttons();
         foreach (var o in temp) SetSound(o, false);
         level_complete?.SetActive(true);
+        addMilliage();
         level_complete_btns?.SetActive(false);
         var services = GameServices.Port;
         if (!services.canShowDoubleBanners()) services.hideBigBanner();
@@ -111,6 +114,8 @@ public partial class Gameplay_Script_Handler
     }
 
     /// <summary>Saves the run's mileage and pays the one-time bonus above 150.</summary>
+    public const int MileageBonus = 10000;
+
     public void addMilliage()
     {
         var mileage = player?.GetComponent<CalculateMileage>();
@@ -119,11 +124,9 @@ public partial class Gameplay_Script_Handler
         if (Prefs.GetInt(PrefKeys.totalMillage_Train, 0) > 150 && Prefs.GetString(PrefKeys.trainMillage, "") != "Yes")
         {
             var wallet = MyStorePlugin.instance;
-            if (wallet is not null)
-            {
-                wallet.addCoins(10000);
-                coinsEarned = wallet.getTotalCoins();
-            }
+            // coinsEarned stays the level's own coins: it is what the panel shows as earned and what the
+            // double reward pays once more, and the whole balance is neither.
+            wallet?.addCoins(MileageBonus);
             Prefs.SetString(PrefKeys.trainMillage, "Yes");
         }
     }
