@@ -171,6 +171,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         if (selectedTrain >= 0 && selectedTrain < trains.Length && LevelChild(LevelTemplate.SpawnPoint)?.Transform is { } spawn)
         {
             temp_Train = Instantiate(trains[selectedTrain], spawn.Position, spawn.Rotation);
+            DrivingTrains.Paint(temp_Train, selectedTrain);
         }
         var clock = Clock;
         if (clock is not null)
@@ -515,7 +516,10 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         var oldRoot = temp_Train;
         oldRoot?.SetActive(false);
         if (selectedTrain < trains.Length && oldRoot is not null)
+        {
             temp_Train = Instantiate(trains[selectedTrain], oldRoot.Transform.Position, oldRoot.Transform.Rotation);
+            DrivingTrains.Paint(temp_Train, selectedTrain);
+        }
         player = GameObject.FindWithTag("Player");
         if (player is not null)
         {
