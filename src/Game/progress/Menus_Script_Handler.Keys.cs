@@ -23,8 +23,8 @@ public sealed partial class Menus_Script_Handler
         if (IsShown(welcomeBonusPanel)) return;
         if (dailyBonus is { dailyBonusUIObject.ActiveSelf: true })
         {
-            // The calendar closes only when its close button is offered (a day on offer waits for its claim).
-            if (dailyBonus.crossButton is { ActiveSelf: true }) dailyBonus.DailyBonusToggle(false);
+            // Every dialog can be closed; a day on offer stays on offer behind the DAILY BONUS button.
+            dailyBonus.DailyBonusToggle(false);
             return;
         }
         if (IsShown(settings_Dialoug)) settingsDialoug(0);
@@ -42,7 +42,7 @@ public sealed partial class Menus_Script_Handler
         if (dailyBonus is { dailyBonusUIObject.ActiveSelf: true })
         {
             if (dailyBonus.IsOffering) dailyBonus.GiveBonus(dailyBonus.currentBonus);
-            else if (dailyBonus.crossButton is { ActiveSelf: true }) dailyBonus.DailyBonusToggle(false);
+            else dailyBonus.DailyBonusToggle(false);
             return;
         }
         if (IsShown(settings_Dialoug)) settingsDialoug(0);
