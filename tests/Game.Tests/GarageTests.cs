@@ -156,6 +156,35 @@ public class GarageTests
         Assert.Empty(f.Offers);
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    public void After_a_restart_the_garage_shows_the_saved_paint_and_the_level_drives_it(int train, int paint)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "railyard-paint-" + Guid.NewGuid().ToString("N")[..8]);
+        using (var first = new MenuFixture(root))
+        {
+            first.OpenGarage();
+            Prefs.SetInt("unlockedTrain" + train, 1);
+            for (var i = 0; i < train; i++) first.Garage.Right_pressed();
+            first.Host.Click("Paint_" + paint);
+            first.Host.RunFrames(1);
+        }
+
+        // A new run: the material starts from its own texture again.
+        using var f = new MenuFixture(root);
+        f.OpenGarage();
+        for (var i = 0; i < train; i++) f.Garage.Right_pressed();
+        Assert.Same(TrainLooks.PaintTexture(train, paint), TrainLooks.BodyMaterial(train).MainTexture);
+        Assert.True(f.Garage.btn_glow[paint].ActiveSelf);
+        f.Host.RunFor(2.1f);
+        f.Host.Click("Garage_Play");
+        f.Host.RunFor(1f);
+        Assert.Equal("Level1", SceneManager.GetActiveScene().Name);
+        Assert.Same(TrainLooks.PaintTexture(train, paint), TrainLooks.BodyMaterial(train).MainTexture);
+    }
+
     [Fact]
     public void The_drive_button_starts_the_driving_scene_with_the_train_shown()
     {
