@@ -11,6 +11,7 @@ internal sealed class FrameLoop
     private readonly World world;
     private readonly DesktopInput input = new();
     private readonly Rumble rumble = new();
+    private readonly WindowGraphics graphics = new();
 
     public FrameLoop(World world, FrameRenderer renderer)
     {
@@ -33,6 +34,7 @@ internal sealed class FrameLoop
     {
         HandleDesktopKeys();
         input.Feed(world);
+        graphics.Apply();
         Renderer.Scene.ShakeOffset = rumble.Step(dt);
         Raylib.BeginDrawing();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();

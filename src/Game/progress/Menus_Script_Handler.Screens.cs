@@ -64,7 +64,8 @@ public sealed partial class Menus_Script_Handler
     {
         var preset = temp switch { 1 => 1, 2 => 3, 3 => 5, _ => -1 };
         if (preset < 0) return;
-        QualitySettings.SetQualityLevel(preset);
+        // The preset alone would leave medium anti-aliased: only high is, and vertical sync is off.
+        GraphicsChoice.Choose(preset, antiAliased: temp == 3);
         var buttons = new[] { lowButton, mediumButton, highButton };
         for (var i = 0; i < buttons.Length; i++)
         {
