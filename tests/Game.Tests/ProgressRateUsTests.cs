@@ -6,12 +6,15 @@ namespace Railyard.Game.Tests;
 
 public class ProgressRateUsTests
 {
+    private const string ConfiguredStore = "https://store.example.org/railyard";
+
     private static (TestHost host, List<string> opened) DialogHost(int orientation = PlatformServices.OrientationLandscapeLeft)
     {
         var host = new TestHost(GameSetup.Install);
         var opened = new List<string>();
         host.World.Platform.UrlOpener = opened.Add;
         host.World.Platform.ScreenOrientation = orientation;
+        BuildSettings.StorePage = ConfiguredStore;
         RateUsDialog.Show();
         host.RunFrames(1);
         return (host, opened);
@@ -43,7 +46,7 @@ public class ProgressRateUsTests
         host.RunFrames(1);
         Assert.NotNull(GameObject.Find("ThanksBox"));
         Assert.Null(GameObject.Find("RateUsBox"));
-        Assert.Equal(opensStore ? [BuildSettings.StorePage] : Array.Empty<string>(), opened);
+        Assert.Equal(opensStore ? [ConfiguredStore] : Array.Empty<string>(), opened);
     }
 
     [Fact]

@@ -540,7 +540,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     public void rateUSButton()
     {
         SoundCalls.Click();
-        Application.OpenURL(BuildSettings.StorePage);
+        BuildSettings.Open(BuildSettings.StorePage);
     }
 
     // ------------------------------------------------------------------ tutorial prompts

@@ -79,13 +79,15 @@ public sealed partial class Menus_Script_Handler
 
     public void moreAppsButton() => OpenLink(BuildSettings.DeveloperPage);
 
-    /// <summary>
-    /// The maker's privacy-policy page. A setting of the build like the addresses of
-    /// <see cref="BuildSettings"/>, whose list does not carry it yet.
-    /// </summary>
-    public const string PrivacyPolicyPage = "https://railyard.example.com/privacy";
+    /// <summary>The privacy page where the build has one, else the game's own privacy text.</summary>
+    public void privacyPolicy()
+    {
+        if (BuildSettings.PrivacyPolicyPage is not null) OpenLink(BuildSettings.PrivacyPolicyPage);
+        else Show(privacyDialog);
+    }
 
-    public void privacyPolicy() => OpenLink(PrivacyPolicyPage);
+    /// <summary>The privacy text shown in the game when the build has no privacy page.</summary>
+    public GameObject? privacyDialog;
 
     public void exitGame() => Application.Quit();
 
@@ -135,15 +137,7 @@ public sealed partial class Menus_Script_Handler
     }
 
     /// <summary>Only configured web addresses open; the platform refuses anything that is not http or https.</summary>
-    internal static void OpenLink(string url)
-    {
-        if (string.IsNullOrWhiteSpace(url))
-        {
-            Log.Warning("No address is configured for this link");
-            return;
-        }
-        Application.OpenURL(url);
-    }
+    internal static void OpenLink(string? url) => BuildSettings.Open(url);
 
     /// <summary>Shows or hides the garage's objects; a closed garage hands the camera back to the yard view.</summary>
     internal void SetGarage(bool shown)

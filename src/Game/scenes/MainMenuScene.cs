@@ -48,6 +48,7 @@ public static class MainMenuScene
         menu.TrainSelectionstuff = [yard.GarageStuff, garageUi];
         menu.StoreStuff = ShopScreenBuilder.Build(root, menu);
         MenuDialogsBuilder.ModeMessages(root, menu);
+        MenuDialogsBuilder.Privacy(root, menu);
         menu.settings_Dialoug = SettingsDialogBuilder.Build(root, menu);
         menu.dailyBonus = DailyBonusBuilder.Build(root, menu);
         menu.welcomeBonusPanel = MenuDialogsBuilder.Welcome(root, menu);
