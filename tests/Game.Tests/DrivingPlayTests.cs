@@ -203,6 +203,35 @@ public class DrivingPlayTests
         }
     }
 
+    [Theory]
+    [InlineData("clock", "Time is up")]
+    [InlineData("other train", "Crashed")]
+    public void The_fail_panel_says_why_the_level_failed(string cause, string reason)
+    {
+        var (host, gsh) = DrivingScreenTests.Driving();
+        using (host)
+        {
+            var clock = gsh.GetComponent<TimeScript>()!;
+            if (cause == "clock") clock.TimerVal = 2f;
+            else
+            {
+                // Another train's crash collider meets the locomotive.
+                var other = new GameObject("other train") { Tag = TrainTags.Crash };
+                other.SetActive(false);
+                other.Transform.Position = gsh.player!.Transform.Position;
+                var box = other.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Size = new Vector3(4f, 4f, 30f);
+                other.SetActive(true);
+            }
+            Assert.True(host.RunUntil(() => gsh.level_fail!.ActiveSelf, 5f));
+            host.RunFor(0.5f);
+            Assert.Equal(reason, gsh.level_fail_reason!.Value);
+            Assert.True(gsh.level_fail_reason.GameObject.ActiveInHierarchy);
+            Assert.Equal(cause != "clock", GameObject.Find(Explosion.TemplateName + "(Clone)") is not null);
+        }
+    }
+
     /// <summary>A prompt volume around the locomotive, as the tutorial levels place them on the line.</summary>
     private static void PromptVolume(Gameplay_Script_Handler gsh, Action<TutorailHandlerScript> kind)
     {

@@ -46,7 +46,9 @@ public static class DrivingTrains
         var loco = set.Transform.Find(TrainTemplates.LocomotiveName)!.GameObject;
         var look = WearGarageLook(set, loco, index);
         loco.Tag = TrainTags.Player;
-        loco.AddComponent<WrongPath_FailEvent_Handler>().explosionSpawnPoint = loco;
+        var crash = loco.AddComponent<WrongPath_FailEvent_Handler>();
+        crash.explosionSpawnPoint = loco;
+        crash.explosionPrefab = Explosion.Template();
         loco.AddComponent<LevelCompleteCall_Handler>();
         loco.AddComponent<CalculateMileage>();
         var walker = loco.GetComponent<SplineWalker>()!;

@@ -10,6 +10,24 @@ public partial class Gameplay_Script_Handler
 {
     public const string DoubleRewardMessage = "Get Double Reward";
 
+    /// <summary>What the fail panel says: the level ended at the obstacle of a wrong branch, at another train, or with the clock.</summary>
+    public const string WrongTrackReason = "Wrong track", CrashedReason = "Crashed", TimeUpReason = "Time is up";
+
+    /// <summary>The fail panel's line that says why.</summary>
+    public Text? level_fail_reason;
+
+    /// <summary>A turn trigger sent the train onto a detour; a crash from now on is the wrong track's.</summary>
+    [NonSerialized] private bool onWrongTrack;
+    [NonSerialized] private string? crashReason;
+
+    internal void TookWrongTrack() => onWrongTrack = true;
+
+    /// <summary>The train hit something: remembered as the level's reason, should it fail now.</summary>
+    internal void Crashed() => crashReason ??= onWrongTrack ? WrongTrackReason : CrashedReason;
+
+    /// <summary>Why the level failed: its crash, else the clock.</summary>
+    public string FailReason => crashReason ?? TimeUpReason;
+
     /// <summary>The level failed (clock at zero, or a crash). Only the first outcome of a level counts.</summary>
     public void level_fail_dailoug()
     {
@@ -28,6 +46,7 @@ public partial class Gameplay_Script_Handler
         foreach (var o in temp) SetSound(o, false);
         hide_all_game_play_buttons();
         World.Current.Platform.Vibrate();
+        if (level_fail_reason is not null) level_fail_reason.Value = FailReason;
         level_fail?.SetActive(true);
         // The level-end panels count the run's mileage, whichever way the level ended.
         addMilliage();

@@ -41,6 +41,7 @@ public class TurningSlider_Access : Behaviour
         PutOnDetour(locomotive);
         foreach (var w in TrainCars.Wagons(locomotive)) PutOnDetour(w);
         locomotive.tmpPN = newPath;
+        Gameplay_Script_Handler.instance?.TookWrongTrack();
     }
 
     private void PutOnDetour(SplineWalker car)
