@@ -88,6 +88,13 @@ public class GarageTests
         Assert.False(f.Menu.GarageShown);
         Assert.Equal(short1, f.Coins);
         Assert.Equal(0, Prefs.GetInt("unlockedTrain1"));
+        // The shop says why the player is there and by how much.
+        Assert.True(f.Shown("CoinsShort"));
+        Assert.Equal("Not enough coins: you need 1 more.", f.Menu.coinsShortText!.Value);
+        // Reached from the main screen, the shop has nothing to say.
+        f.Host.Click("Store_Back");
+        f.Host.Click("ShopButton");
+        Assert.False(f.Shown("CoinsShort"));
     }
 
     [Fact]

@@ -42,8 +42,23 @@ public sealed partial class Menus_Script_Handler
         Hide(welcomeBonusPanel);
     }
 
+    /// <summary>The shop's word that the coins were short for what the player tried to buy.</summary>
+    public GameObject? coinsShortNotice;
+    public Text? coinsShortText;
+
+    /// <summary>The shop, reached because <paramref name="coinsShort"/> coins were missing: it says so and by how much.</summary>
+    public void LoadStore(int coinsShort)
+    {
+        LoadStore();
+        if (coinsShort <= 0) return;
+        if (coinsShortText is not null)
+            coinsShortText.Value = "Not enough coins: you need " + coinsShort.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " more.";
+        coinsShortNotice?.SetActive(true);
+    }
+
     public void LoadStore()
     {
+        coinsShortNotice?.SetActive(false);
         RefreshBalance();
         Hide(level_selection);
         Hide(main_menu_screen);

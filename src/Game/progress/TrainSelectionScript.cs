@@ -90,7 +90,7 @@ public sealed class TrainSelectionScript : Behaviour
         totalEarned_Coins = wallet.getTotalCoins();
         if (totalEarned_Coins < price)
         {
-            Menus_Script_Handler.instance?.LoadStore();
+            Menus_Script_Handler.instance?.LoadStore(price - totalEarned_Coins);
             return;
         }
         Prefs.SetInt(PrefKeys.unlockedTrain(CurrentTrainNumber), 1);
