@@ -51,11 +51,11 @@ public class DrivingPlayTests
         var (host, gsh) = DrivingScreenTests.Driving();
         using (host)
         {
-            var cue = gsh.junctionCue ??= new GameObject("JunctionCue");
-            host.RunFrames(1);
+            var cue = gsh.junctionCue!;
             Assert.False(cue.ActiveSelf);
             new GameObject("auto driver").AddComponent<AutoDriver>();
-            Assert.True(host.RunUntil(() => cue.ActiveSelf, 200f), "no junction cue before the first junction; the train is " + AutoDriver.Where());
+            Assert.True(host.RunUntil(() => cue.ActiveInHierarchy, 200f), "no junction cue before the first junction; the train is " + AutoDriver.Where());
+            Assert.Equal("Junction ahead: choose a branch", cue.GetComponentInChildren<Text>()!.Value);
             var cueOn = Time.UnscaledTime;
             Assert.True(host.RunUntil(() => !cue.ActiveSelf, 30f), "the cue stayed on");
             // A press made as the cue comes on is still in force when the train passes the junction.

@@ -83,7 +83,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     public Button? Train_Change_Btn;
     public bool isEscapePress;
     /// <summary>Shown while a junction is coming, so the player knows to choose a branch.</summary>
-    internal GameObject? junctionCue;
+    public GameObject? junctionCue;
     public float value;
 
     /// <summary>The pause's pending lowering of the time scale; a resume cancels it.</summary>

@@ -8,19 +8,29 @@ public sealed partial class Menus_Script_Handler
     /// <summary>A "claimed" message or unlock message that Esc and Enter close before anything else.</summary>
     public List<GameObject> messages = new();
 
-    /// <summary>Desktop habits: Esc goes one screen back, Enter presses the screen's main button.</summary>
+    /// <summary>The menu canvas's keyboard focus: Tab, the arrows and the d-pad move it over every button.</summary>
+    public FocusNavigator? navigator;
+
+    /// <summary>Gamepad button that goes back, as Esc does.</summary>
+    public const string PadBack = "B";
+
+    /// <summary>
+    /// Desktop habits: Esc (or B) goes one screen back; Enter (or A) presses the focused button when the focus
+    /// ring shows, else the screen's main button.
+    /// </summary>
     protected override void Update()
     {
         if (loading) return;
-        if (KeyPress.Down(KeyCode.Escape)) Back();
-        else if (KeyPress.Down(KeyCode.Return)) MainButton();
+        if (KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown(PadBack)) Back();
+        else if ((KeyPress.Down(KeyCode.Return) || Input.GetButtonDown(FocusNavigator.PadPress)) && navigator is not { TakesPress: true }) MainButton();
     }
 
     /// <summary>One screen back from the topmost one; nothing on the main screen.</summary>
     public void Back()
     {
         if (CloseMessage()) return;
-        if (IsShown(welcomeBonusPanel)) return;
+        // The welcome gift's only way out is taking it.
+        if (IsShown(welcomeBonusPanel)) { claimWelcomeBonus(); return; }
         if (dailyBonus is { dailyBonusUIObject.ActiveSelf: true })
         {
             // Every dialog can be closed; a day on offer stays on offer behind the DAILY BONUS button.

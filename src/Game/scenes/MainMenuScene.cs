@@ -39,6 +39,8 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas("MenuCanvas", 0);
         canvas.GameObject.AddComponent<KeepReferenceArea>();
         var root = canvas.GameObject;
+        // Every button of every screen can be reached with Tab, the arrows and the d-pad.
+        menu.navigator = root.AddComponent<FocusNavigator>();
 
         var topBar = MainScreenBuilder.TopBar(root, menu);
         menu.main_menu_screen = MainScreenBuilder.Build(root, menu);

@@ -36,6 +36,7 @@ internal static class DrivingDialogs
         Loading(root, gsh, levelCaption);
 
         keys.back = [resume, noThanks];
+        keys.dialogs = [gsh.objective_dailoug!, gsh.Increse_Speed_penal!, gsh.pause_dailoug!, gsh.level_fail!, gsh.level_complete!];
         keys.confirm = [ok, resume, next, watch, failRestart];
     }
 
