@@ -50,7 +50,7 @@ public class LevelPlayTests
             // The crash shows: the explosion stands at the wreck with its bang, and the panel says why.
             var explosion = GameObject.Find(Explosion.TemplateName + "(Clone)");
             Assert.NotNull(explosion);
-            Assert.True(System.Numerics.Vector3.Distance(explosion.Transform.Position, gsh.player!.Transform.Position) < 1f);
+            Assert.True(System.Numerics.Vector3.Distance(explosion.Transform.Position, gsh.player!.Transform.Find("ExplosionPoint")!.Position) < 0.5f);
             Assert.Same(Railyard.Content.Art.Clips.Explosion, explosion.GetComponent<AudioSource>()!.Clip);
             Assert.Equal(Gameplay_Script_Handler.WrongTrackReason, gsh.level_fail_reason!.Value);
         }

@@ -47,7 +47,6 @@ public static class DrivingTrains
         var look = WearGarageLook(set, loco, index);
         loco.Tag = TrainTags.Player;
         var crash = loco.AddComponent<WrongPath_FailEvent_Handler>();
-        crash.explosionSpawnPoint = loco;
         crash.explosionPrefab = Explosion.Template();
         loco.AddComponent<LevelCompleteCall_Handler>();
         loco.AddComponent<CalculateMileage>();
@@ -58,6 +57,11 @@ public static class DrivingTrains
         var body = look.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Mesh!;
         walker.additionalCameras = ExtraCameras(loco, body.BoundsMin, body.BoundsMax);
         HeadLight(loco, body.BoundsMin, body.BoundsMax);
+        // The explosion goes up at the nose, where the train meets what it hit, and above the roof so it shows.
+        var blast = new GameObject("ExplosionPoint");
+        blast.Transform.SetParent(loco.Transform, false);
+        blast.Transform.LocalPosition = new Vector3(0f, body.BoundsMax.Y * 0.5f, body.BoundsMax.Z - 1f);
+        crash.explosionSpawnPoint = blast;
         foreach (var wagon in set.GetComponentsInChildren<SplineWalker>(true))
         {
             wagon.speed = 0f;

@@ -4,12 +4,12 @@ using Railyard.Engine;
 namespace Railyard.Driving;
 
 /// <summary>
-/// Plays one explosion: the bang at once, the fireball swelling for half a second and dying down within
-/// two, the smoke rising and spreading for six; then the smoke lies over the wreck.
+/// Plays one explosion: the bang at once, the fireball swelling for 0.6 s and dying down within four, the
+/// smoke rising and spreading for eight; then the smoke lies over the wreck.
 /// </summary>
 public sealed class ExplosionBurst : Behaviour
 {
-    public const float SwellSeconds = 0.5f, FireSeconds = 2f, SmokeSeconds = 6f;
+    public const float SwellSeconds = 0.6f, FireSeconds = 4f, SmokeSeconds = 8f;
 
     [NonSerialized] private float age;
     [NonSerialized] private Transform? fire, smoke;
@@ -36,15 +36,15 @@ public sealed class ExplosionBurst : Behaviour
         {
             var swell = Mathf.Clamp01(age / SwellSeconds);
             var die = Mathf.Clamp01((age - SwellSeconds) / (FireSeconds - SwellSeconds));
-            var size = (0.4f + 2.6f * swell) * (1f - die);
+            var size = (0.6f + 3.4f * swell) * (1f - die * die);
             fire.LocalScale = new Vector3(size);
             if (fire.GameObject.ActiveSelf != size > 0.01f) fire.GameObject.SetActive(size > 0.01f);
         }
         if (smoke is not null)
         {
             var rise = Mathf.Clamp01(age / SmokeSeconds);
-            smoke.LocalPosition = new Vector3(0f, 3f * rise, 0f);
-            smoke.LocalScale = new Vector3(0.3f + 1.7f * rise);
+            smoke.LocalPosition = new Vector3(0f, 6f * rise, 0f);
+            smoke.LocalScale = new Vector3(0.5f + 2.5f * rise);
         }
     }
 }
