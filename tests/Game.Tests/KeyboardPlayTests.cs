@@ -174,6 +174,12 @@ public class KeyboardPlayTests
         f.Host.LoadScene("Splash");
         Assert.True(f.Host.RunUntil(() => SceneManager.GetActiveScene().Name == Menus_Script_Handler.SceneName, 5f));
         f.Host.RunFrames(2);
+        // The first start's consent question: Tab to "Accept", Enter.
+        Assert.NotNull(GameObject.Find(Railyard.Services.ConsentScreen.RootName));
+        for (var i = 0; i < 10 && f.Host.World.Ui.Selected?.Name != "ConsentAccept"; i++) f.Press(KeyCode.Tab);
+        f.Press(KeyCode.Return);
+        Assert.Null(GameObject.Find(Railyard.Services.ConsentScreen.RootName));
+        f.Host.RunFrames(2);
         // The welcome gift, then the day on offer, its message and the calendar: Enter each time.
         Assert.True(f.Shown("WelcomeBonusPanel"));
         f.Press(KeyCode.Return);
@@ -189,11 +195,13 @@ public class KeyboardPlayTests
         Assert.True(f.Shown("ModeScreen"));
         f.Press(KeyCode.Return);
         Assert.True(f.Shown("LevelSelection"));
+        CloseAdvertsByKeys(f.Host);
         f.Press(KeyCode.Return);
+        CloseAdvertsByKeys(f.Host);
         Assert.True(f.Menu.GarageShown);
         f.Host.RunFor(2.1f);
         f.Press(KeyCode.Return);
-        Assert.True(f.Host.RunUntil(() => Gameplay_Script_Handler.instance is not null, 3f));
+        Assert.True(f.Host.RunUntil(() => SceneManager.GetActiveScene().Name == "Level1" && Gameplay_Script_Handler.instance is not null, 3f), "the garage's Enter did not start the level");
         var gsh = Gameplay_Script_Handler.instance!;
         Assert.Equal(1, Prefs.GetInt(PrefKeys.Selected_level));
 
@@ -207,19 +215,43 @@ public class KeyboardPlayTests
             f.Host.RunFor(0.1f);
             clock += 0.1f;
         }
-        Assert.True(gsh.level_complete!.ActiveSelf, $"the level was not won by keys: {(gsh.level_fail!.ActiveSelf ? gsh.level_fail_reason!.Value : "no outcome")}, the train is {AutoDriver.Where()}");
+        var canvases = string.Join(", ", EngineObject.FindObjectsOfType<Canvas>().Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.Name + "/" + string.Join("|", c.Transform.Children.Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.Name))));
+        Assert.True(gsh.level_complete!.ActiveSelf, canvases + $" the level was not won by keys: {(gsh.level_fail!.ActiveSelf ? gsh.level_fail_reason!.Value : "no outcome")}, the train is {AutoDriver.Where()}");
         Assert.True(f.Host.RunUntil(() => gsh.level_complete_btns!.ActiveInHierarchy, 4f));
         f.Host.RunFor(0.3f);
-        // The outcome and the next level.
+        // The outcome: its double-reward offer declined by Esc, then the next level.
+        CloseAdvertsByKeys(f.Host);
+        if (GameObject.Find("RewardedInterPanel") is { } offer)
+        {
+            f.Host.PressKey(KeyCode.Escape);
+            f.Host.RunFrames(2);
+            Assert.False(offer.GetComponentInChildren<Railyard.Services.RewardedInterPanel>()?.GameObject.ActiveInHierarchy ?? false, "Esc did not decline the offer");
+        }
+        CloseAdvertsByKeys(f.Host);
         f.Host.PressKey(KeyCode.N);
         Assert.True(f.Host.RunUntil(() => Gameplay_Script_Handler.instance is { } next && next != gsh, 3f));
         Assert.Equal(2, Prefs.GetInt(PrefKeys.Selected_level));
     }
 
+    /// <summary>An advert card in front is closed with Esc once it may be.</summary>
+    private static void CloseAdvertsByKeys(TestHost host)
+    {
+        for (var i = 0; i < 5 && AdvertShown(); i++)
+        {
+            host.RunFor(Railyard.Services.HouseAdCard.CloseAfterSeconds + 0.2f);
+            host.PressKey(KeyCode.Escape);
+            host.RunFrames(2);
+        }
+        Assert.False(AdvertShown(), "Esc did not close the advert");
+    }
+
+    private static bool AdvertShown() => EngineObject.FindObjectsOfType<Railyard.Services.HouseAdCard>().Any(c => c.GameObject.ActiveInHierarchy);
+
     /// <summary>One look at the driving screen and the key a player would press for it.</summary>
     private static void KeyDrive(TestHost host, Gameplay_Script_Handler gsh, HashSet<TurningSlider_Access> passed, ref float doorsPressedAt, float clock)
     {
         static bool Shown(GameObject? go) => go is not null && go.ActiveInHierarchy;
+        if (AdvertShown()) { CloseAdvertsByKeys(host); return; }
         if (Shown(gsh.objective_dailoug)) { host.PressKey(KeyCode.Return); return; }
         if (Shown(gsh.Increse_Speed_penal)) { host.PressKey(KeyCode.Escape); return; }
         if ((Shown(gsh.openDoor_button) || Shown(gsh.otherDoor_OpenButton)) && clock - doorsPressedAt > 0.5f)

@@ -31,4 +31,7 @@ public static class BuildSettings
         Application.OpenURL(url);
         return true;
     }
+
+    /// <summary>The terms page (the consent screen); null when there is none.</summary>
+    [WorldStatic] public static string? TermsPage;
 }

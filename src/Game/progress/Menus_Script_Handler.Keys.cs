@@ -21,8 +21,23 @@ public sealed partial class Menus_Script_Handler
     protected override void Update()
     {
         if (loading) return;
-        if (KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown(PadBack)) Back();
-        else if ((KeyPress.Down(KeyCode.Return) || Input.GetButtonDown(FocusNavigator.PadPress)) && navigator is not { TakesPress: true }) MainButton();
+        var back = KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown(PadBack);
+        var main = KeyPress.Down(KeyCode.Return) || Input.GetButtonDown(FocusNavigator.PadPress);
+        if ((!back && !main) || CoveredByAnotherCanvas()) return;
+        if (back) Back();
+        else if (navigator is not { TakesPress: true }) MainButton();
+    }
+
+    /// <summary>
+    /// Another canvas lies over the menu (the first start's consent question, an advert card): the keys are
+    /// that canvas's, and the menu behind must not act on them.
+    /// </summary>
+    private bool CoveredByAnotherCanvas()
+    {
+        var canvas = navigator?.GetComponent<Canvas>();
+        if (canvas is null) return false;
+        var hit = GameObject.World.Ui.Raycast(canvas.CanvasToPointer(RectTransform.Of(canvas.GameObject).GetRect().Center));
+        return hit is not null && hit.GetComponentInParent<Canvas>() != canvas;
     }
 
     /// <summary>One screen back from the topmost one; nothing on the main screen.</summary>

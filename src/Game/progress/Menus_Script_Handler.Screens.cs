@@ -98,6 +98,8 @@ public sealed partial class Menus_Script_Handler
     public void privacyPolicy()
     {
         if (BuildSettings.PrivacyPolicyPage is not null) OpenLink(BuildSettings.PrivacyPolicyPage);
+        // Without a page: the services' "Privacy and data" screen when the services run, else the game's own text.
+        else if (Railyard.Services.Quorvex.Instance is { } services && Exists(services)) services.OpenPrivacyScreen();
         else Show(privacyDialog);
     }
 
