@@ -50,6 +50,21 @@ public class ProgressRateUsTests
     }
 
     [Fact]
+    public void The_dialog_is_played_by_keyboard_and_Esc_closes_it()
+    {
+        var (host, opened) = DialogHost();
+        using var _ = host;
+        for (var i = 0; i < 10 && host.World.Ui.Selected?.Name != "Star5"; i++) { host.PressKey(KeyCode.Tab); host.RunFrames(1); }
+        host.PressKey(KeyCode.Return);
+        host.RunFrames(1);
+        Assert.Equal(5, GameObject.Find("LandscapeDialog")!.GetComponent<handleRateUs>()!.StarsRatted);
+        host.PressKey(KeyCode.Escape);
+        host.RunFrames(2);
+        Assert.Null(GameObject.Find(RateUsDialog.RootName));
+        Assert.Empty(opened);
+    }
+
+    [Fact]
     public void A_lower_second_choice_unlights_the_stars_above_it()
     {
         var (host, opened) = DialogHost();
