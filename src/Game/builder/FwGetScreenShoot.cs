@@ -1,5 +1,6 @@
 using System.Globalization;
 using Railyard.Engine;
+using Railyard.Ui;
 
 namespace Railyard.Builder;
 
@@ -21,7 +22,7 @@ public sealed class FwGetScreenShoot : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyUp(KeyCode.J)) return;
+        if (!Input.GetKeyUp(KeyBindings.Key(GameAction.Screenshot))) return;
         World.Current.Platform.CaptureScreenshot(FileName());
         progr++;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railyard.Engine;
+using Railyard.Ui;
 
 namespace Railyard.Builder;
 
@@ -110,13 +111,14 @@ public sealed partial class FwTrainGameController
             else if (Input.GetKeyDown(KeyCode.V)) PasteShareCode();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) MoveCursor(-1, 0);
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) MoveCursor(1, 0);
-        else if (Input.GetKeyDown(KeyCode.UpArrow)) MoveCursor(0, -1);
-        else if (Input.GetKeyDown(KeyCode.DownArrow)) MoveCursor(0, 1);
-        else if (Input.GetKeyDown(KeyCode.Return)) PlaceAtCursor();
-        else if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) ClearAtCursor();
-        else if (Input.GetKeyDown(KeyCode.Tab)) CyclePalette(shift ? -1 : 1);
+        // The keys are the key table's, so a key the player rebinds in the settings acts here.
+        if (KeyBindings.Down(GameAction.CursorLeft)) MoveCursor(-1, 0);
+        else if (KeyBindings.Down(GameAction.CursorRight)) MoveCursor(1, 0);
+        else if (KeyBindings.Down(GameAction.CursorUp)) MoveCursor(0, -1);
+        else if (KeyBindings.Down(GameAction.CursorDown)) MoveCursor(0, 1);
+        else if (KeyBindings.Down(GameAction.LayPart)) PlaceAtCursor();
+        else if (KeyBindings.Down(GameAction.ClearSlot)) ClearAtCursor();
+        else if (KeyBindings.Down(GameAction.NextPart)) CyclePalette(shift ? -1 : 1);
     }
 
     /// <summary>Moves the keyboard cursor by whole cells, stopping at the grid's border.</summary>

@@ -13,8 +13,8 @@ namespace Railyard.Driving.Map;
 /// The route map while driving: the line from the start to the final stop as a strip, the part behind the
 /// train filled, the train's place, and the marks ahead (junctions, speed boards with their limits,
 /// stations, signals). A junction shows both branches alike until the player picks one, then the picked one
-/// stands out (larger, accent, ticked); the map never says which branch is right. M or the map button shows
-/// and hides it.
+/// stands out (larger, accent, ticked); the map never says which branch is right. The map button (and its
+/// key, M unless rebound) shows and hides it.
 /// </summary>
 public sealed class RouteMapPanel : Behaviour
 {
@@ -61,7 +61,6 @@ public sealed class RouteMapPanel : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.M) && DrivingKeys.CanPress(toggle)) Toggle();
         if (map is null || panel is null || !panel.ActiveInHierarchy) return;
         var gsh = Gameplay_Script_Handler.instance;
         var level = gsh?.current_Level;
@@ -166,7 +165,7 @@ public sealed class RouteMapPanel : Behaviour
     public static RouteMapPanel Build(GameObject layer)
     {
         var map = layer.AddComponent<RouteMapPanel>();
-        map.toggle = UiKit.Button(layer, "MapButton", "MAP", null, UiKit.TopLeft, new Vector2(192f, 24f), new Vector2(88f, 72f), map.Toggle, fontSize: Theme.Small);
+        map.toggle = UiKit.Button(layer, "MapButton", "MAP", null, UiKit.TopLeft, new Vector2(324f, 24f), new Vector2(88f, 72f), map.Toggle, fontSize: Theme.Small);
         var panel = UiKit.Panel(layer, "RouteMap", UiKit.TopCentre, new Vector2(0f, 108f), new Vector2(700f, 124f)).GameObject;
         var strip = UiKit.Node(panel, "Strip");
         RectTransform.Of(strip).Stretch();

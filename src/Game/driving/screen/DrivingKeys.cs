@@ -29,17 +29,18 @@ public sealed class DrivingKeys : Behaviour
     /// <summary>Gamepad buttons by the names the program passes on.</summary>
     public const string PadBrake = "X", PadHorn = "Y", PadDoors = "LB", PadCamera = "RB", PadPause = "Start", PadBack = "B";
 
-    /// <summary>The keys of the other buttons, each the first of its buttons that can be pressed (names as the screen builds them).</summary>
-    public static readonly (KeyCode Key, string Pad, string[] Buttons)[] Bindings =
+    /// <summary>The other buttons' actions, each pressing the first of its buttons that can be pressed (names as the screen builds them); the keys are the key table's.</summary>
+    public static readonly (GameAction Action, string[] Buttons)[] Bindings =
     [
-        (KeyCode.E, PadDoors, ["DoorButton", "StopDoorButton"]),
-        (KeyCode.K, "", ["SkipButton"]),
-        (KeyCode.L, "", ["HeadlightButton"]),
-        (KeyCode.T, "", ["TrainChangeButton"]),
-        (KeyCode.R, "", ["RestartButton", "FailRestartButton"]),
-        (KeyCode.M, "", ["HomeButton", "FailHomeButton", "CompleteHomeButton"]),
-        (KeyCode.N, "", ["NextButton"]),
-        (KeyCode.U, "", ["UnlockTrainButton"]),
+        (GameAction.Doors, ["DoorButton", "StopDoorButton"]),
+        (GameAction.Skip, ["SkipButton"]),
+        (GameAction.Headlight, ["HeadlightButton"]),
+        (GameAction.TrainChange, ["TrainChangeButton"]),
+        (GameAction.Restart, ["RestartButton", "FailRestartButton"]),
+        (GameAction.Home, ["HomeButton", "FailHomeButton", "CompleteHomeButton"]),
+        (GameAction.Next, ["NextButton"]),
+        (GameAction.Unlock, ["UnlockTrainButton"]),
+        (GameAction.RouteMap, ["MapButton"]),
     ];
 
     protected override void Start()
@@ -64,23 +65,23 @@ public sealed class DrivingKeys : Behaviour
 
         if (bound is not null)
             for (var i = 0; i < Bindings.Length; i++)
-                if (KeyPress.Down(Bindings[i].Key) || (Bindings[i].Pad.Length > 0 && Input.GetButtonDown(Bindings[i].Pad))) PressFirst(bound[i]);
+                if (KeyBindings.DownOrPad(Bindings[i].Action)) PressFirst(bound[i]);
 
-        if (KeyPress.Down(KeyCode.H) || Input.GetButtonDown(PadHorn)) Press(horn);
-        if (KeyPress.Down(KeyCode.C) || Input.GetButtonDown(PadCamera)) Press(cameraButton);
-        if ((KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown(PadBack)) && !PressFirst(back)) Press(pause);
+        if (KeyBindings.DownOrPad(GameAction.Horn)) Press(horn);
+        if (KeyBindings.DownOrPad(GameAction.Camera)) Press(cameraButton);
+        if (KeyBindings.DownOrPad(GameAction.Pause) && !PressFirst(back)) Press(pause);
         if (Input.GetButtonDown(PadPause)) Press(pause);
         // Return or A with the focus ring on a button is the navigator's press; Alt+Enter belongs to the window.
-        if ((KeyPress.Down(KeyCode.Return) || Input.GetButtonDown(FocusNavigator.PadPress)) && navigator is not { TakesPress: true }) PressFirst(confirm);
+        if (KeyBindings.DownOrPad(GameAction.Confirm) && navigator is not { TakesPress: true }) PressFirst(confirm);
     }
 
     /// <summary>Throttle, brake and branch: keys and the gamepad's d-pad and X.</summary>
     private void Drive()
     {
-        if (KeyPress.Down(KeyCode.W) || KeyPress.Down(KeyCode.UpArrow) || Input.GetButtonDown(FocusNavigator.PadUp)) StepAccelerator(acceleratorStep);
-        if (KeyPress.Down(KeyCode.S) || KeyPress.Down(KeyCode.DownArrow) || Input.GetButtonDown(FocusNavigator.PadDown)) StepAccelerator(-acceleratorStep);
+        if (KeyBindings.DownOrPad(GameAction.ThrottleUp)) StepAccelerator(acceleratorStep);
+        if (KeyBindings.DownOrPad(GameAction.ThrottleDown)) StepAccelerator(-acceleratorStep);
 
-        var brakeHeld = Input.GetKey(KeyCode.Space) || Input.GetButton(PadBrake);
+        var brakeHeld = KeyBindings.Held(GameAction.Brake);
         if (brakeHeld && !braking && CanPress(brake))
         {
             braking = true;
@@ -92,8 +93,8 @@ public sealed class DrivingKeys : Behaviour
             hud?.applyBrakes_Up();
         }
 
-        if (KeyPress.Down(KeyCode.A) || KeyPress.Down(KeyCode.LeftArrow) || Input.GetButtonDown(FocusNavigator.PadLeft)) Press(left);
-        if (KeyPress.Down(KeyCode.D) || KeyPress.Down(KeyCode.RightArrow) || Input.GetButtonDown(FocusNavigator.PadRight)) Press(right);
+        if (KeyBindings.DownOrPad(GameAction.BranchLeft)) Press(left);
+        if (KeyBindings.DownOrPad(GameAction.BranchRight)) Press(right);
     }
 
     private bool DialogUp()

@@ -12,7 +12,7 @@ internal static class SettingsDialogBuilder
 {
     public static GameObject Build(GameObject root, Menus_Script_Handler menu)
     {
-        var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 640f), out var panel);
+        var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 660f), out var panel);
         UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f)), "SETTINGS", 36, TextAnchor.MiddleCenter, bold: true);
         var close = UiKit.Button(panel, "Settings_Close", "", IconKind.Cross, UiKit.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 64f), () => menu.settingsDialoug(0), iconSize: 32f).GameObject;
 
@@ -40,9 +40,11 @@ internal static class SettingsDialogBuilder
         menu.volumeSlider = UiKit.SliderRow(panel, "VolumeSlider", "VOLUME", 260f, 1f, () => SoundManager_Script._instance?.changeVolume());
         menu.musicSlider = UiKit.SliderRow(panel, "MusicSlider", "MUSIC", 350f, SoundManager_Script.MenuMusicVolume, () => SoundManager_Script._instance?.changeMusic_Vol());
         DrivingAidsRow(panel);
+        var controls = ControlsScreenBuilder.Build();
+        UiKit.Button(panel, "Settings_Controls", "CONTROLS", null, UiKit.TopCentre, new Vector2(-144f, 562f), new Vector2(272f, 64f), controls.Open);
         // The services' own screen: the events kept, the remote values, the consent choice (only with the services running).
         if (Railyard.Services.Quorvex.Instance is not null)
-            UiKit.Button(panel, "Settings_Privacy", "PRIVACY AND DATA", null, UiKit.BottomCentre, new Vector2(0f, -24f), new Vector2(360f, 64f),
+            UiKit.Button(panel, "Settings_Privacy", "PRIVACY AND DATA", null, UiKit.TopCentre, new Vector2(144f, 562f), new Vector2(272f, 64f),
                 () => Railyard.Services.Quorvex.Instance?.OpenPrivacyScreen());
         dialog.SetActive(false);
         return dialog;
