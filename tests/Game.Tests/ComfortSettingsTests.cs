@@ -92,10 +92,10 @@ public class ComfortSettingsTests
         var leftTick = gsh.Left_Btn!.Transform.Find("Picked")!.GameObject;
         var rightTick = gsh.Right_Btn!.Transform.Find("Picked")!.GameObject;
         Assert.False(leftTick.ActiveSelf || rightTick.ActiveSelf);
-        gsh.OnBtnPressed(1);
+        host.Click("RightButton");
         host.RunFrames(1);
         Assert.Equal((false, true), (leftTick.ActiveSelf, rightTick.ActiveSelf));
-        gsh.OnBtnPressed(2);
+        host.Click("LeftButton");
         host.RunFrames(1);
         Assert.Equal((true, false), (leftTick.ActiveSelf, rightTick.ActiveSelf));
     }
