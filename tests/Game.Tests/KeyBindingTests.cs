@@ -131,4 +131,26 @@ public class KeyBindingTests
         f.Host.PressKey(KeyCode.Escape);
         Assert.False(screen.dialog.ActiveSelf);
     }
+
+    [Fact]
+    public void A_gamepad_button_is_bound_the_same_way_and_a_taken_one_is_refused()
+    {
+        using var f = new MenuFixture();
+        var screen = OpenControls(f);
+        PressKeyButton(f.Host, GameAction.Horn);
+        f.Host.HoldButton("LB");
+        f.Host.RunFrames(1);
+        f.Host.ReleaseButton("LB");
+        Assert.Equal("The pad's LB is already used for \"Open the doors\" on the driving screen.", screen.message!.Value);
+        Assert.Equal("Y", KeyBindings.Pad(GameAction.Horn));
+
+        PressKeyButton(f.Host, GameAction.Horn);
+        f.Host.HoldButton("LT");
+        f.Host.RunFrames(1);
+        f.Host.ReleaseButton("LT");
+        f.Host.RunFrames(1);
+        Assert.Equal("LT", KeyBindings.Pad(GameAction.Horn));
+        Assert.Equal("LT", Prefs.GetString(KeyBindings.PadPrefix + GameAction.Horn));
+        Assert.Equal("pad LT", GameObject.Find("Row " + GameAction.Horn)!.Transform.Find("Pad")!.GetComponent<Text>()!.Value);
+    }
 }

@@ -13,7 +13,7 @@ public sealed class ControlsScreen : Behaviour
     public GameObject? dialog;
     public Text? message;
     public FocusNavigator? navigator;
-    public readonly List<(GameAction Action, Text Label)> rows = new();
+    public readonly List<(GameAction Action, Text Label, Text Pad)> rows = new();
     [NonSerialized] private GameAction? listening;
     [NonSerialized] private int listenFrame;
     [NonSerialized] private static readonly KeyCode[] allKeys = Enum.GetValues<KeyCode>();
@@ -45,7 +45,7 @@ public sealed class ControlsScreen : Behaviour
         // The next key is the new binding, not a move of the focus or a press of the focused button.
         if (navigator is not null) navigator.Enabled = false;
         Refresh();
-        if (message is not null) message.Value = $"Press the new key for \"{KeyBindings.Of(action).Label}\" (Esc keeps the old one).";
+        if (message is not null) message.Value = $"Press the new key or gamepad button for \"{KeyBindings.Of(action).Label}\" (Esc keeps the old one).";
     }
 
     public void ResetAll()
@@ -78,6 +78,13 @@ public sealed class ControlsScreen : Behaviour
             Stop(said);
             return;
         }
+        foreach (var pad in KeyBindings.PadButtons)
+        {
+            if (!Input.GetButtonDown(pad)) continue;
+            KeyBindings.RebindPad(action, pad, out var said);
+            Stop(said);
+            return;
+        }
     }
 
     private void Stop(string said)
@@ -90,8 +97,11 @@ public sealed class ControlsScreen : Behaviour
 
     private void Refresh()
     {
-        foreach (var (action, label) in rows)
+        foreach (var (action, label, pad) in rows)
+        {
             label.Value = listening == action ? Waiting : KeyText(action);
+            pad.Value = PadName(KeyBindings.Pad(action));
+        }
     }
 
     /// <summary>The key, and the fixed second key beside it.</summary>
@@ -101,4 +111,15 @@ public sealed class ControlsScreen : Behaviour
         var key = KeyBindings.Name(KeyBindings.Key(action));
         return b.Also == KeyCode.None ? key : key + " / " + KeyBindings.Name(b.Also);
     }
+
+    /// <summary>A gamepad button as the player reads it ("d-pad up", "pad X"), or a dash for none.</summary>
+    public static string PadName(string pad) => pad switch
+    {
+        "" => "—",
+        FocusNavigator.PadUp => "d-pad up",
+        FocusNavigator.PadDown => "d-pad down",
+        FocusNavigator.PadLeft => "d-pad left",
+        FocusNavigator.PadRight => "d-pad right",
+        _ => "pad " + pad,
+    };
 }

@@ -11,7 +11,10 @@ public static class KeyBindings
 {
     public const string Driving = "Driving", Builder = "Track builder";
     public const string OnTheLine = "driving", InADialog = "dialog", Editing = "editing";
-    public const string KeyPrefix = "key.";
+    public const string KeyPrefix = "key.", PadPrefix = "pad.";
+
+    /// <summary>The gamepad buttons by the names the program passes on; "Start" stays the pause of every screen.</summary>
+    public static readonly string[] PadButtons = ["A", "B", "X", "Y", "LB", "RB", "LT", "RT", "Back", FocusNavigator.PadUp, FocusNavigator.PadDown, FocusNavigator.PadLeft, FocusNavigator.PadRight];
 
     public static readonly IReadOnlyList<ActionBinding> All =
     [
@@ -50,6 +53,25 @@ public static class KeyBindings
     ];
 
     [WorldStatic] private static KeyCode[]? keys;
+    [WorldStatic] private static string[]? pads;
+
+    private static string[] Pads
+    {
+        get
+        {
+            if (pads is not null) return pads;
+            var p = new string[All.Count];
+            for (var i = 0; i < p.Length; i++)
+            {
+                var saved = Prefs.GetString(PadPrefix + All[i].Action, All[i].Pad);
+                p[i] = saved.Length == 0 || Array.IndexOf(PadButtons, saved) >= 0 ? saved : All[i].Pad;
+            }
+            return pads = p;
+        }
+    }
+
+    /// <summary>The gamepad button the action is bound to now ("" for none).</summary>
+    public static string Pad(GameAction action) => Pads[(int)action];
 
     private static KeyCode[] Keys
     {
@@ -81,15 +103,16 @@ public static class KeyBindings
     /// <summary>The action's key, second key or gamepad button went down this frame.</summary>
     public static bool DownOrPad(GameAction action)
     {
-        var b = All[(int)action];
-        return Down(action) || (b.Pad.Length > 0 && Input.GetButtonDown(b.Pad));
+        var pad = Pads[(int)action];
+        return Down(action) || (pad.Length > 0 && Input.GetButtonDown(pad));
     }
 
     /// <summary>The action's key, second key or gamepad button is held.</summary>
     public static bool Held(GameAction action)
     {
         var b = All[(int)action];
-        return Input.GetKey(Keys[(int)action]) || (b.Also != KeyCode.None && Input.GetKey(b.Also)) || (b.Pad.Length > 0 && Input.GetButton(b.Pad));
+        var pad = Pads[(int)action];
+        return Input.GetKey(Keys[(int)action]) || (b.Also != KeyCode.None && Input.GetKey(b.Also)) || (pad.Length > 0 && Input.GetButton(pad));
     }
 
     /// <summary>The action of the same screen and moment that already has <paramref name="key"/> (as its key or its second key), if any.</summary>
@@ -130,11 +153,38 @@ public static class KeyBindings
         return true;
     }
 
-    /// <summary>Every action back to its default key.</summary>
+    /// <summary>Binds gamepad button <paramref name="pad"/> to the action and keeps it; refused when another action of the same screen and moment has it.</summary>
+    public static bool RebindPad(GameAction action, string pad, out string message)
+    {
+        var b = All[(int)action];
+        if (Array.IndexOf(PadButtons, pad) < 0)
+        {
+            message = $"The {pad} button cannot be bound.";
+            return false;
+        }
+        foreach (var other in All)
+            if (other.Action != action && other.Screen == b.Screen && other.Moment == b.Moment && Pads[(int)other.Action] == pad)
+            {
+                message = $"The pad's {pad} is already used for \"{other.Label}\" on the {b.Screen.ToLowerInvariant()} screen.";
+                return false;
+            }
+        Pads[(int)action] = pad;
+        if (pad == b.Pad) Prefs.DeleteKey(PadPrefix + action);
+        else Prefs.SetString(PadPrefix + action, pad);
+        message = $"{b.Label}: pad {pad}";
+        return true;
+    }
+
+    /// <summary>Every action back to its default key and gamepad button.</summary>
     public static void ResetAll()
     {
-        foreach (var b in All) Prefs.DeleteKey(KeyPrefix + b.Action);
+        foreach (var b in All)
+        {
+            Prefs.DeleteKey(KeyPrefix + b.Action);
+            Prefs.DeleteKey(PadPrefix + b.Action);
+        }
         keys = null;
+        pads = null;
     }
 
     /// <summary>A key's name as the player reads it.</summary>

@@ -45,19 +45,8 @@ internal static class ControlsScreenBuilder
         UiKit.Label(row, "Action", b.Label, Theme.Body, TextAnchor.MiddleLeft, UiKit.MiddleLeft, new Vector2(12f, 0f), new Vector2(400f, 64f), new Vector2(0f, 0.5f));
         var action = b.Action;
         var key = UiKit.Button(row, "Key_" + b.Action, ControlsScreen.KeyText(b.Action), null, UiKit.MiddleLeft, new Vector2(430f, 0f), new Vector2(250f, 64f), () => screen.Listen(action), fontSize: Theme.Small + 2);
-        screen.rows.Add((b.Action, key.Transform.Find("Label")!.GetComponent<Text>()!));
-        var pad = UiKit.Label(row, "Pad", PadName(b.Pad), Theme.Small, TextAnchor.MiddleLeft, UiKit.MiddleLeft, new Vector2(700f, 0f), new Vector2(170f, 64f), new Vector2(0f, 0.5f));
+        var pad = UiKit.Label(row, "Pad", ControlsScreen.PadName(KeyBindings.Pad(b.Action)), Theme.Small, TextAnchor.MiddleLeft, UiKit.MiddleLeft, new Vector2(700f, 0f), new Vector2(170f, 64f), new Vector2(0f, 0.5f));
         pad.Color = Theme.Muted;
+        screen.rows.Add((b.Action, key.Transform.Find("Label")!.GetComponent<Text>()!, pad));
     }
-
-    /// <summary>A gamepad button as the player reads it ("d-pad up", "pad X"), or a dash for none.</summary>
-    private static string PadName(string pad) => pad switch
-    {
-        "" => "—",
-        FocusNavigator.PadUp => "d-pad up",
-        FocusNavigator.PadDown => "d-pad down",
-        FocusNavigator.PadLeft => "d-pad left",
-        FocusNavigator.PadRight => "d-pad right",
-        _ => "pad " + pad,
-    };
 }
