@@ -44,17 +44,16 @@ internal sealed class FrameLoop
         if (takeScreenshot)
         {
             takeScreenshot = false;
-            var path = ScreenCapture.NewScreenshotPath(ScreenshotFolder, DateTime.Now);
-            if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
+            notice.Show(ScreenshotKey.Take(world.Paths, ScreenCapture.SavePng, DateTime.Now));
         }
+        notice.Draw();
         Raylib.EndDrawing();
         FrameDone?.Invoke();
         return ok;
     }
 
     private bool takeScreenshot;
-
-    private string ScreenshotFolder => world.Paths.ScreenshotDirectory;
+    private readonly ScreenNotice notice = new();
 
     private void HandleDesktopKeys()
     {

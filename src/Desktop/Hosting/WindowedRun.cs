@@ -16,16 +16,25 @@ internal static class WindowedRun
 
     public static int Run(DesktopOptions options, string dataRoot)
     {
+        string? screenshotPath = null;
+        if (options.Screenshot is { } shot)
+        {
+            if (ScreenshotTarget.Problem(shot) is { } why)
+            {
+                Console.Error.WriteLine(why);
+                return ExitCodes.ScreenshotFailed;
+            }
+            screenshotPath = Path.GetFullPath(shot);
+        }
         if (GameWindow.MissingDisplayReason() is { } missing)
         {
             Console.Error.WriteLine(GameWindow.NoWindowMessage(missing));
             return ExitCodes.NoWindow;
         }
-        var screenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         var world = new World(new AppPaths(dataRoot));
-        using var logFile = LogFile.Install(world.Paths);
         try
         {
+            if (DesktopProgram.RefuseUnreadableSavedState(world) is { } refused) return refused;
             DesktopProgram.Install(world, options);
             if (!DesktopProgram.RequestFirstScene(world, options.FirstScene)) return ExitCodes.BadScene;
             var bench = options.Bench is not null;
@@ -49,7 +58,6 @@ internal static class WindowedRun
         {
             world.Dispose();
             GameWindow.Close();
-            Log.FileSink = null;
         }
     }
 
