@@ -49,6 +49,7 @@ internal static class LevelScreenBuilder
             markerImage.RaycastTarget = false;
             UiKit.LabelOn(UiKit.Node(marker, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "NEW", 22, TextAnchor.MiddleCenter, bold: true, color: Theme.Ink);
             marker.SetActive(false);
+            UiKit.Icon(b, Menus_Script_Handler.WonMarkName, IconKind.Check, Theme.Accent, new Vector2(1f, 0f), new Vector2(-30f, 30f), 36f, UiKit.Centre).GameObject.SetActive(false);
             buttons.Add(button);
         }
         return view;
