@@ -95,9 +95,12 @@ public static class DrivingTrains
     /// <summary>Cab, side, high and rear views, all off until the camera button picks one.</summary>
     private static GameObject[] ExtraCameras(GameObject loco)
     {
+        // The cab view looks out just ahead of the model's windscreen, whatever the model's length: from inside
+        // the body it would see only the body's own front wall.
+        var nose = loco.GetComponent<BoxCollider>()!.Size.Z / 2f + 0.3f;
         (string name, Vector3 at, Vector3 look)[] views =
         [
-            ("cabCamera", new Vector3(0f, 3.1f, 3.2f), new Vector3(0f, 2.6f, 30f)),
+            ("cabCamera", new Vector3(0f, 3.1f, nose), new Vector3(0f, 2.6f, nose + 27f)),
             ("sideCamera", new Vector3(7f, 3f, 4f), new Vector3(0f, 1.6f, -6f)),
             ("highCamera", new Vector3(0f, 22f, -26f), new Vector3(0f, 0f, 8f)),
             ("frontCamera", new Vector3(-3f, 2.2f, 16f), new Vector3(0f, 1.8f, 0f)),

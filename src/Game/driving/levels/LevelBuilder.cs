@@ -120,12 +120,15 @@ public sealed class LevelBuilder
         var intro = Child(view, "IntroCamera");
         LevelDecor.AddCamera(intro, fov: IntroFieldOfView);
         var sweep = intro.AddComponent<IntroCameraSweep>();
-        // The intro sweeps along the open side of the start station (its building stands on the right), looking
-        // across the line at the train and the station rather than down the line at the whole route.
-        sweep.from = cursor.At(-18f, 6f, -28f);
-        sweep.to = cursor.At(-11f, 4.5f, 10f);
-        sweep.lookAt = cursor.At(3f, 1.5f, -16f);
+        // The intro looks back along the platform from beyond the locomotive, over the platform's edge, so the
+        // passengers walking to the doors stand between it and the train (seen from the other side the train
+        // would hide them) and the station building is only a backdrop behind them.
+        sweep.from = cursor.At(11f, 8f, 26f);
+        sweep.to = cursor.At(7.5f, 5.5f, 11f);
+        sweep.lookAt = cursor.At(1.5f, 1.5f, -9f);
         intro.Transform.Position = sweep.from;
+        KeepInView(sweep.from, sweep.lookAt);
+        KeepInView(sweep.to, sweep.lookAt);
         var anim = intro.AddComponent<Animation>();
         anim.Enabled = false;
         var spawn = Child(root, "SpawnPoint");
@@ -139,7 +142,8 @@ public sealed class LevelBuilder
         var start = Piece("StartPath", startPoints, routePieces > 0 ? TrackJoins.End : TrackJoins.None);
         start.Transform.SetSiblingIndex(LevelTemplate.StartPath);
         decor.Platform(cursor, -20f, 26f, left: false, name: "start");
-        decor.StationBuilding(cursor.At(9f, 0f, -12f), cursor.Yaw);
+        // The building stands behind the chase camera's starting place, clear of its view and of the intro's.
+        decor.StationBuilding(cursor.At(12f, 0f, -30f), cursor.Yaw);
         for (var i = 0; i < 4; i++)
         {
             var person = decor.Person(passengers, cursor.At(4.2f + (i % 2) * 0.9f, 1.05f, -14f + i * 4f), i);
@@ -248,8 +252,11 @@ public sealed class LevelBuilder
         LevelDecor.StopMarkerMesh(volume);
         var cam = Child(volume, "stopCamera");
         LevelDecor.AddCamera(cam, fov: 55f);
-        cam.Transform.Position = cursor.At(13f, 6f, 30f);
-        cam.Transform.LookAt(cursor.At(0f, 1.5f, 10f));
+        // The stop's camera looks back along the platform from beyond its far end, past the building, which
+        // stands back at the near end, so the passengers walking to the train are in view.
+        cam.Transform.Position = cursor.At(10f, 6.5f, 38f);
+        cam.Transform.LookAt(cursor.At(1.5f, 1.5f, 12f));
+        KeepInView(cam.Transform.Position, cursor.At(1.5f, 1.5f, 12f));
         cam.SetActive(false);
         var people = Child(root, "stopPassengers");
         for (var i = 0; i < passengers; i++)
@@ -281,7 +288,7 @@ public sealed class LevelBuilder
         handover.stop = volume;
         handover.stopper = stopper;
         handover.passengers = people;
-        decor.StationBuilding(cursor.At(10f, 0f, 14f), cursor.Yaw);
+        decor.StationBuilding(cursor.At(14f, 0f, -2f), cursor.Yaw);
     }
 
     private void Final()
@@ -527,6 +534,7 @@ public sealed class LevelBuilder
         var cam = Child(v, "tracksideCam");
         LevelDecor.AddCamera(cam, fov: 50f);
         cam.Transform.Position = cursor.At(9f, 3.5f, 26f);
+        KeepInView(cam.Transform.Position, cursor.At(0f, 1.5f, 10f));
         cam.AddComponent<LookAtTrain>();
         cam.SetActive(false);
         decor.CameraCrew(cursor.At(9f, 0f, 26f), cursor.Yaw);
@@ -574,6 +582,23 @@ public sealed class LevelBuilder
         go.AddComponent<T>();
         volumes++;
         return go;
+    }
+
+    /// <summary>
+    /// Keeps trees and houses off a camera's line of sight: a strip of ground under it counts as track, which
+    /// scenery keeps its distance from.
+    /// </summary>
+    private void KeepInView(Vector3 eye, Vector3 target)
+    {
+        var flat = new Vector3(target.X - eye.X, 0f, target.Z - eye.Z);
+        var length = flat.Length();
+        if (length < 1e-3f) return;
+        var across = Vector3.Normalize(new Vector3(-flat.Z, 0f, flat.X));
+        var points = new List<Vector3>();
+        for (var d = 0f; d <= length; d += 2f)
+            for (var side = -1; side <= 1; side++)
+                points.Add(eye + flat * (d / length) + across * (side * 3f));
+        decor.TrackLaid(points);
     }
 
     /// <summary>A direction in the level root's frame from the cursor's right and forward.</summary>
