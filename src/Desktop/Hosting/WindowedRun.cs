@@ -49,6 +49,9 @@ internal static class WindowedRun
             if (!bench) GameWindow.PaceToMonitor();
             StartAudio(world, options.Mute);
             world.Platform.UrlOpener = UrlLauncher.Open;
+            world.Platform.ClipboardReader = Raylib.GetClipboardText_;
+            world.Platform.ClipboardWriter = Raylib.SetClipboardText;
+            using var network = new NetworkWatch(world.Platform);
             using var renderer = new FrameRenderer(fontPath);
             renderer.Scene.Naive = options.Naive;
             var loop = new FrameLoop(world, renderer);

@@ -38,6 +38,8 @@ public static class GameSetup
         "Splash" => SplashScene.Build,
         "Main_Menu" => MainMenuScene.Build,
         "Level1" => Level1Scene.Build,
+        "MainMenu" => Railyard.Builder.Scenes.BuilderMenuScene.Build,
+        "createTrackScenePlayMode" => Railyard.Builder.Scenes.TrackEditorScene.Build,
         SandboxScenes.FixedTrackScene => SandboxScenes.BuildFixedTrack,
         SandboxScenes.ChoiceScene => SandboxScenes.BuildChoice,
         _ => null,
