@@ -34,7 +34,7 @@ public class LevelFileTests
         if (mode == 4) Assert.True(late.Max(LongestViaduct) > early.Max(LongestViaduct), "the impossible mode's viaducts grow no longer");
         // The long run that earns the mileage bonus, a level with two intermediate stops, and a shared line.
         Assert.Contains(levels, l => LevelBuilder.RunLength(l) > LevelBuilder.MileageThresholdUnits + 40f);
-        Assert.Contains(levels, l => l.Steps.Count(s => s.Kind == LevelStepKind.SharedLine) > 0);
+        Assert.Contains(levels, l => l.Steps.Any(s => s.Kind == LevelStepKind.SharedLine));
         Assert.Contains(levels, l => l.Steps.Count(s => s.Kind == LevelStepKind.Stop) == 2);
         // Each level says what is new in it: no two objectives of a mode are the same.
         Assert.Equal(levels.Count, levels.Select(l => l.Objective).Distinct().Count());
