@@ -32,6 +32,8 @@ public class GameLoopTests
             f.Host.RunFor(3.2f);
             // The double-reward offer counts down over the result: the player declines it.
             if (f.Shown("RewardNoThanks")) f.Host.Click("RewardNoThanks");
+            // The rating dialog asks after some levels: the player puts it off.
+            if (f.Shown("LaterButton")) f.Host.Click("LaterButton");
             f.Host.Click("NextButton");
         }
 
