@@ -394,6 +394,7 @@ public sealed class LevelBuilder
         {
             var look = SidePiece($"shared line track ({++drawn})", "path", leg);
             foreach (var p in look.GetComponentsInChildren<pathNodes>(true)) p.GameObject.SetActive(false);
+            if (inTheSky) ViaductUnder(start, leg);
         }
         var endDir = points[^1] - points[^2];
         decor.BufferStop(start.At(points[^1].X, 0f, points[^1].Z) + Vector3.Transform(Vector3.Normalize(endDir), start.Rotation), start.Yaw + MathF.Atan2(endDir.X, endDir.Z) * Mathf.Rad2Deg);
@@ -416,6 +417,19 @@ public sealed class LevelBuilder
         var clear = Volume<Signal_Identifier_EventManager>("shared line clear", OnPath(SharedTo + 15f), size: new Vector3(5f, 4f, 2f));
         clear.GetComponent<Signal_Identifier_EventManager>()!.signal = signal;
         Volume<NPC_TrainDeactivator>("shared line remover", OnPath(runOut - 6f), size: new Vector3(5f, 4f, 2f));
+    }
+
+    /// <summary>Carries a track in the sky on viaduct spans of about a piece each, following its bends.</summary>
+    private void ViaductUnder(RouteCursor from, Vector3[] points)
+    {
+        for (var i = 0; i + 1 < points.Length;)
+        {
+            var j = Math.Min(points.Length - 1, i + 9);
+            var d = points[j] - points[i];
+            var span = new RouteCursor { Position = from.At(points[i].X, 0f, points[i].Z), Yaw = from.Yaw + MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg };
+            decor.BridgeSpan(span, d.Length());
+            i = j;
+        }
     }
 
     /// <summary>Another train, switched off until a release volume switches it on; its cars stand still until then.</summary>
