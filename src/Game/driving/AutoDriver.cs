@@ -24,7 +24,7 @@ public sealed class AutoDriver : Behaviour
     [NonSerialized] private readonly HashSet<TurningSlider_Access> seen = new();
     [NonSerialized] private float cooldown;
     [NonSerialized] private List<TurningSlider_Access>? junctions;
-    [NonSerialized] private float junctionsAge;
+    [NonSerialized] private Gameplay_Script_Handler? listedFor;
     [NonSerialized] private List<Signal_Identifier>? signals;
     [NonSerialized] private Signal_Identifier? heldFor;
     [NonSerialized] private int brakePresses;
@@ -33,9 +33,6 @@ public sealed class AutoDriver : Behaviour
 
     /// <summary>How far (scene units per second) over the limit the driver lets the train run before braking.</summary>
     private const float OverLimitBeforeBraking = 0.8f;
-
-    /// <summary>How long the list of junction volumes is kept: finding them walks every object in the world.</summary>
-    private const float JunctionListSeconds = 1f;
 
     private static Gameplay_Script_Handler? Gsh => Gameplay_Script_Handler.instance;
     private static HUD? Hud => HUD.instance;
@@ -63,12 +60,13 @@ public sealed class AutoDriver : Behaviour
 
         if (!Shown(gsh.gp_1) || hud.accel_Slider is null) return;
         var loco = gsh.player;
-        junctionsAge -= Time.UnscaledDeltaTime;
-        if (junctions is null || signals is null || junctionsAge <= 0f)
+        // The level's junctions and signals stand from its placement on: found once per level, since finding
+        // them walks every object in the world.
+        if (junctions is null || signals is null || listedFor != gsh)
         {
             junctions = EngineObject.FindObjectsOfType<TurningSlider_Access>();
             signals = EngineObject.FindObjectsOfType<Signal_Identifier>();
-            junctionsAge = JunctionListSeconds;
+            listedFor = gsh;
         }
         if (loco is not null && HoldForSignal(hud, loco)) return;
 
