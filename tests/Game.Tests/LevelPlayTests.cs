@@ -86,6 +86,12 @@ public class LevelPlayTests
             var walker = gsh.player!.GetComponent<Railyard.Rail.SplineWalker>()!;
             var detour = gsh.current_Level!.GetComponentsInChildren<TurningSlider_Access>()[junction - 1].newPath;
             Assert.True(walker._pathNodes[walker.currentPathNode] == detour, "the train is not on the detour of that junction: " + AutoDriver.Where());
+            // The crash shows: the explosion stands at the wreck with its bang, and the panel says why.
+            var explosion = GameObject.Find(Explosion.TemplateName + "(Clone)");
+            Assert.NotNull(explosion);
+            Assert.True(System.Numerics.Vector3.Distance(explosion.Transform.Position, gsh.player!.Transform.Find("ExplosionPoint")!.Position) < 0.5f);
+            Assert.Same(Railyard.Content.Art.Clips.Explosion, explosion.GetComponent<AudioSource>()!.Clip);
+            Assert.Equal(Gameplay_Script_Handler.WrongTrackReason, gsh.level_fail_reason!.Value);
         }
     }
 

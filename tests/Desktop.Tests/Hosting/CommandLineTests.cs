@@ -43,6 +43,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--level passenger/3", "Level1")]
+    [InlineData("--level cargo/1 --scene Main_Menu", "Main_Menu")]
+    [InlineData("--level hill/2 --bench BenchStatic", "BenchStatic")]
+    public void A_level_alone_opens_the_driving_scene(string line, string first)
+    {
+        var (code, o, _, _) = Invoke(line.Split(' '));
+        Assert.Equal(0, code);
+        Assert.Equal(first, o!.FirstScene);
+    }
+
+    [Theory]
     [InlineData("--size", "1280", "a window size")]
     [InlineData("--size", "axb", "a window size")]
     [InlineData("--size", "100x100", "a window size")]

@@ -20,6 +20,19 @@ public sealed class RunModeTests : IDisposable
     }
 
     [Fact]
+    public void A_level_alone_drives_that_level_with_the_wallet_and_the_sound_of_a_normal_start()
+    {
+        var options = new DesktopOptions { Level = (2, 1) };
+        using var host = new TestHost(w => DesktopProgram.Install(w, options));
+        Assert.True(DesktopProgram.RequestFirstScene(host.World, options.FirstScene));
+        host.RunFrames(2);
+        Assert.Equal("Level1", SceneManager.GetActiveScene().Name);
+        Assert.Equal(2, Prefs.GetInt("LevelType"));
+        Assert.NotNull(Railyard.Progress.MyStorePlugin.instance);
+        Assert.NotNull(Railyard.Progress.SoundManager_Script._instance);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_named_and_the_exit_code_is_not_zero()
     {
         foreach (var headless in new[] { true, false })
