@@ -38,6 +38,7 @@ public static class GameSetup
         "Splash" => SplashScene.Build,
         "Main_Menu" => MainMenuScene.Build,
         "Level1" => Level1Scene.Build,
+        "Gameplay" => GameplayScene.Build,
         _ => null,
     };
 }

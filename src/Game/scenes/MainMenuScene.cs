@@ -18,7 +18,7 @@ namespace Railyard.Scenes;
 public static class MainMenuScene
 {
     /// <summary>Arena challenges on the level selection (the arena's own levels come with the arena).</summary>
-    public const int ArenaChallenges = 5;
+    public static readonly int ArenaChallenges = Railyard.Arena.ArenaLevelCatalog.Count;
 
     /// <summary>Hints of the loading screen; the hint rotation never draws the last entry.</summary>
     private static readonly string[] LoadingHints =

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Railyard.Content.Art;
+using Railyard.Content.Rail;
+using Railyard.Content.Trains;
+using Railyard.Engine;
+
+namespace Railyard.Arena;
+
+/// <summary>
+/// The arena's art from our kit: the yard floor with its striped kerb, the pickups, the pothole and its
+/// ripple, and the trains at arena size (the player's garage train in its paint, rivals in their colours).
+/// </summary>
+public static class ArenaLooks
+{
+    /// <summary>Arena trains are the kit's trains at this size, so a train reads from the high camera.</summary>
+    public const float TrainScale = 0.4f;
+    /// <summary>Gap between the middles of two coupled parts (a wagon's length and its couplers).</summary>
+    public static readonly float WagonGap = TrainMeshes.WagonLength * TrainScale + 0.5f;
+    /// <summary>Half the floor's side; its renderer is a 10-unit plane scaled by <see cref="FloorScale"/>.</summary>
+    public const float FloorHalf = 320f, FloorScale = FloorHalf * 2f / 10f;
+
+    public static readonly TrainLivery[] RivalLiveries =
+    [
+        new("Rival red", Color.FromHex("#D23A2E"), Color.FromHex("#F4F1EA"), Color.FromHex("#2B2F36")),
+        new("Rival violet", Color.FromHex("#7B3FB8"), Color.FromHex("#F2C230"), Color.FromHex("#23262C")),
+        new("Rival teal", Color.FromHex("#18A39A"), Color.FromHex("#1E2430"), Color.FromHex("#23262C")),
+        new("Rival lime", Color.FromHex("#8CC63F"), Color.FromHex("#2A2C30"), Color.FromHex("#23262C")),
+        new("Rival pink", Color.FromHex("#E0559A"), Color.FromHex("#F4F1EA"), Color.FromHex("#2B2F36")),
+        new("Rival black", Color.FromHex("#2A2E36"), Color.FromHex("#FF8A1F"), Color.FromHex("#15181E")),
+    ];
+
+    public static readonly Color[] PickupColours = [Color.FromHex("#FFD21F"), Color.FromHex("#2FD4FF"), Color.FromHex("#FF4FD8")];
+
+    private static readonly Color SlabA = Color.FromHex("#A9A79F"), SlabB = Color.FromHex("#9C9A92"), Line = Color.FromHex("#E8E4D8");
+    private static readonly Color Hazard = Color.FromHex("#F2C230"), HazardDark = Color.FromHex("#2A2C30"), Outside = Color.FromHex("#5E7F45");
+
+    public static Material VertexColoured => RailLook.VertexColoured;
+
+    /// <summary>The floor plane (10 × 10 before scaling): concrete slabs with painted yard lines.</summary>
+    public static Mesh Floor() => Cached("arena floor", b =>
+    {
+        const int tiles = 32;
+        const float size = 10f, step = size / tiles, half = size / 2f;
+        for (var i = 0; i < tiles; i++)
+            for (var j = 0; j < tiles; j++)
+            {
+                var x0 = -half + i * step;
+                var z0 = -half + j * step;
+                var c = (i + j) % 2 == 0 ? SlabA : SlabB;
+                b.AddQuadFacing(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + step), new Vector3(x0 + step, 0, z0 + step), new Vector3(x0 + step, 0, z0), Vector3.UnitY, c);
+            }
+        // Yard lines every eighth of the floor, a touch above the slabs.
+        for (var k = 1; k < 8; k++)
+        {
+            var p = -half + k * size / 8f;
+            const float w = 0.012f, y = 0.0004f;
+            b.AddQuadFacing(new Vector3(p - w, y, -half), new Vector3(p - w, y, half), new Vector3(p + w, y, half), new Vector3(p + w, y, -half), Vector3.UnitY, Line);
+            b.AddQuadFacing(new Vector3(-half, y, p - w), new Vector3(-half, y, p + w), new Vector3(half, y, p + w), new Vector3(half, y, p - w), Vector3.UnitY, Line);
+        }
+    });
+
+    /// <summary>The kerb round the floor in hazard stripes, and grass beyond it, in world units.</summary>
+    public static Mesh Edge() => Cached("arena edge", b =>
+    {
+        const float h = FloorHalf, kerb = 4f, height = 1.6f, segment = 16f;
+        for (var side = 0; side < 4; side++)
+        {
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
+            var n = 0;
+            for (var s = -h - kerb; s < h + kerb; s += segment, n++)
+            {
+                var len = MathF.Min(segment, h + kerb - s);
+                var centre = Vector3.Transform(new Vector3(s + len / 2f, height / 2f, h + kerb / 2f), rot);
+                var size = side % 2 == 0 ? new Vector3(len, height, kerb) : new Vector3(kerb, height, len);
+                b.AddBox(centre, size, n % 2 == 0 ? Hazard : HazardDark);
+            }
+            var grass = Vector3.Transform(new Vector3(0f, -0.05f, h + kerb + 200f), rot);
+            b.AddBox(grass, side % 2 == 0 ? new Vector3(2f * h + 2f * kerb + 800f, 0.1f, 400f) : new Vector3(400f, 0.1f, 2f * h + 2f * kerb + 800f), Outside);
+        }
+    });
+
+    /// <summary>A pickup: a small shipping container in a bright colour with a white band.</summary>
+    public static Mesh Pickup(int colour) => Cached("arena pickup " + colour, b =>
+    {
+        var c = PickupColours[colour % PickupColours.Length];
+        b.AddBox(new Vector3(0f, 0.8f, 0f), new Vector3(1.6f, 1.6f, 2.6f), c);
+        b.AddBox(new Vector3(0f, 0.8f, 0f), new Vector3(1.7f, 0.3f, 2.7f), Color.White);
+        b.AddBox(new Vector3(0f, 1.65f, 0f), new Vector3(1.2f, 0.1f, 2.2f), Palette.Shade(c, 0.8f));
+    });
+
+    /// <summary>The pothole: a dark pit with a striped rim, radius 5.</summary>
+    public static Mesh Hole() => Cached("arena hole", b =>
+    {
+        const int sides = 24;
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = i * MathF.Tau / sides;
+            var a1 = (i + 1) * MathF.Tau / sides;
+            Vector3 P(float r, float a, float y) => new(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            b.AddTriangleFacing(P(0f, 0f, 0.02f), P(4.2f, a1, 0.02f), P(4.2f, a0, 0.02f), Vector3.UnitY, Color.FromHex("#101216"));
+            b.AddQuadFacing(P(4.2f, a0, 0.03f), P(4.2f, a1, 0.03f), P(5.2f, a1, 0.03f), P(5.2f, a0, 0.03f), Vector3.UnitY, i % 2 == 0 ? Hazard : HazardDark);
+        }
+    });
+
+    /// <summary>The ripple over the hole while something falls in: a thin light ring.</summary>
+    public static Mesh Ripple() => Cached("arena ripple", b =>
+    {
+        const int sides = 24;
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = i * MathF.Tau / sides;
+            var a1 = (i + 1) * MathF.Tau / sides;
+            Vector3 P(float r, float a) => new(MathF.Cos(a) * r, 0.08f, MathF.Sin(a) * r);
+            b.AddQuadFacing(P(3.6f, a0), P(3.6f, a1), P(4.1f, a1), P(4.1f, a0), Vector3.UnitY, Color.FromHex("#9FE8FF"));
+        }
+    });
+
+    /// <summary>The player's locomotive: the chosen garage train in its paint, at arena size, its rear a wagon's half behind the origin.</summary>
+    public static GameObject PlayerLocomotive(int trainIndex, int paint, Transform parent)
+    {
+        var holder = new GameObject("Front");
+        holder.Transform.SetParent(parent, false);
+        var model = TrainLooks.Build(trainIndex, holder.Transform);
+        TrainLooks.ApplyPaint(model, trainIndex, paint);
+        var length = TrainLooks.Length(trainIndex) * TrainScale;
+        model.Transform.LocalScale = new Vector3(TrainScale);
+        model.Transform.LocalPosition = new Vector3(0f, 0f, length / 2f - WagonGap / 2f);
+        return holder;
+    }
+
+    /// <summary>The length along z of the player's locomotive, and where its middle sits ahead of the origin.</summary>
+    public static (float Length, float Middle) PlayerLocomotiveSize(int trainIndex)
+    {
+        var length = TrainLooks.Length(trainIndex) * TrainScale;
+        return (length, length / 2f - WagonGap / 2f);
+    }
+
+    public static Mesh RivalLocomotive(int look) => Kept("rival locomotive " + look, () => TrainMeshes.Locomotive(RivalLiveries[look % RivalLiveries.Length], far: true));
+
+    public static Mesh RivalWagon(int look) => Kept("rival wagon " + look, () => TrainMeshes.Wagon(RivalLiveries[look % RivalLiveries.Length], far: true));
+
+    public static Mesh PlayerWagon(TrainLivery livery) => Kept("player wagon " + livery.Name, () => TrainMeshes.Wagon(livery, far: true));
+
+    private static readonly Dictionary<string, Mesh> cache = new();
+    private static readonly object gate = new();
+
+    private static Mesh Cached(string name, Action<MeshBuilder> parts) => Kept(name, () => RailLook.Make(name, parts));
+
+    // Meshes are shared assets: made once and used by every world, as the garage's train meshes are.
+    private static Mesh Kept(string name, Func<Mesh> make)
+    {
+        lock (gate)
+        {
+            if (!cache.TryGetValue(name, out var mesh)) cache[name] = mesh = make();
+            return mesh;
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Numerics;
+using Railyard.Engine;
+
+namespace Railyard.Arena;
+
+/// <summary>
+/// Keeps pickups on the floor: a new one every few seconds, and one in place of each pickup eaten.
+/// Switched-off pickups are used again, so a long play does not pile up objects.
+/// </summary>
+public sealed class FoodManager : Behaviour
+{
+    [WorldStatic] public static FoodManager? instance;
+
+    public GameObject? pickupTemplate;
+    /// <summary>The pickups' colours; each new pickup takes one at random.</summary>
+    public List<Mesh> pickupLooks = new();
+
+    [NonSerialized] private readonly Stack<Food> spare = new();
+    [NonSerialized] private int made;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Start() => StartCoroutine(Deliveries());
+
+    private IEnumerator Deliveries()
+    {
+        var waits = new WaitRealSeconds[] { new(3f), new(4f), new(5f) };
+        while (true)
+        {
+            yield return waits[GameRandom.Range(3, 6) - 3];
+            SpawnFood(GameRandom.Range(-150, 150), 0f, GameRandom.Range(-150, 150), false);
+        }
+    }
+
+    /// <summary>How many pickups lie on the floor now.</summary>
+    public int OnFloor => made - spare.Count;
+
+    /// <summary>One pickup under the food manager at (x, y, z), or at a random floor spot.</summary>
+    public Food? SpawnFood(float x, float y, float z, bool randomPosition)
+    {
+        if (pickupTemplate is null) return null;
+        Vector3 at;
+        if (randomPosition)
+        {
+            var e = ArenaView.Extents(PhotonGameManager.Instance?.GameBounds, ArenaView.FoodFactor);
+            var rx = GameRandom.Range(-e.X, e.X);
+            var rz = GameRandom.Range(-e.Y, e.Y);
+            at = Transform.TransformPoint(new Vector3(rx * 0.5f, 0f, rz * 0.5f));
+        }
+        else at = new Vector3(x, y, z);
+
+        while (spare.Count > 0)
+        {
+            var again = spare.Pop();
+            if (!Exists(again)) { made--; continue; }
+            again.Transform.Position = at;
+            again.GameObject.SetActive(true);
+            return again;
+        }
+        var go = Instantiate(pickupTemplate, at, Quaternion.Identity, Transform);
+        made++;
+        if (pickupLooks.Count > 0 && go.GetComponent<MeshRenderer>() is { } look) look.Mesh = pickupLooks[GameRandom.Range(0, pickupLooks.Count)];
+        return go.GetComponent<Food>();
+    }
+
+    /// <summary>A pickup that was eaten and switched off, kept for the next one.</summary>
+    internal void Return(Food food)
+    {
+        food.GameObject.SetActive(false);
+        spare.Push(food);
+    }
+}
