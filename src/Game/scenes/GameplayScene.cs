@@ -24,6 +24,9 @@ public static class GameplayScene
         "Samson", "Goliath", "Sprinter", "Orion", "Big Bertha", "Silver Fox", "Tornado", "Vulcan", "Arrow", "Mallard",
     ];
 
+    /// <summary>Levels to build instead of the shipped ones (a test's small fixture); null for the shipped catalogue.</summary>
+    [WorldStatic] public static IReadOnlyList<ArenaLevelFile>? LevelSource;
+
     public static void Build(Scene scene)
     {
         SurvivingObjects.Create();
@@ -59,7 +62,7 @@ public static class GameplayScene
     private static List<GameObject?> Levels(GameObject controller)
     {
         var levels = new List<GameObject?> { null };
-        foreach (var file in ArenaLevelCatalog.All)
+        foreach (var file in LevelSource ?? ArenaLevelCatalog.All)
         {
             var go = new GameObject("Level_" + file.Number);
             go.Transform.SetParent(controller.Transform, false);
