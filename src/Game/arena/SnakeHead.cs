@@ -23,6 +23,9 @@ public sealed class SnakeHead : Behaviour
     public bool once;
 
     [NonSerialized] private CapsuleCollider? sensor;
+    // Parts of other trains the locomotive overlaps now: sliding along a train touches wagon after wagon,
+    // and that is still one contact.
+    [NonSerialized] private int contacts;
 
     protected override void Awake() => sensor = aimodule?.GetComponent<CapsuleCollider>();
 
@@ -57,13 +60,22 @@ public sealed class SnakeHead : Behaviour
         if (other.GameObject.Layer == BoundaryLayer) isBoundaryContacted = true;
     }
 
+    /// <summary>The train of <paramref name="other"/> when it is a wagon or locomotive of another train, else null.</summary>
+    private Snake? OtherTrainPart(Collider other)
+    {
+        if (!other.CompareTag("Snake")) return null;
+        if (other.GetComponent<Piece>() is null && other.GetComponent<SnakeHead>() is null) return null;
+        var otherSnake = other.GetComponentInParent<Snake>();
+        return otherSnake is null || ReferenceEquals(otherSnake, snakeParameters) ? null : otherSnake;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var snake = snakeParameters;
-        if (snake is null || snake.dieing || !isDyingAllowed || !other.CompareTag("Snake")) return;
-        var otherSnake = other.GetComponentInParent<Snake>();
-        if (otherSnake is null || ReferenceEquals(otherSnake, snake)) return;
-        if (other.GetComponent<Piece>() is null && other.GetComponent<SnakeHead>() is null) return;
+        var otherSnake = OtherTrainPart(other);
+        if (otherSnake is null) return;
+        if (IsPlayer) contacts++;
+        if (snake is null || snake.dieing || !isDyingAllowed) return;
         var gm = PhotonGameManager.Instance;
 
         if (IsPlayer)
@@ -96,9 +108,11 @@ public sealed class SnakeHead : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (other.GameObject.Layer == BoundaryLayer) isBoundaryContacted = false;
-        if (IsPlayer && other.CompareTag("Snake") && (other.GetComponent<Piece>() is not null || other.GetComponent<SnakeHead>() is not null)
-            && !ReferenceEquals(other.GetComponentInParent<Snake>(), snakeParameters))
-            isDyingAllowed = true;
+        if (IsPlayer && OtherTrainPart(other) is not null)
+        {
+            contacts = Math.Max(0, contacts - 1);
+            if (contacts == 0) isDyingAllowed = true;
+        }
     }
 
     /// <summary>The player destroyed a rival: one more kill on the label.</summary>
