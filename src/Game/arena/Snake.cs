@@ -13,6 +13,10 @@ namespace Railyard.Arena;
 public sealed class Snake : Behaviour
 {
     [WorldStatic] public static Snake? player;
+    [WorldStatic] private static List<Snake>? active;
+
+    /// <summary>Every train on the floor now (the minimap and the automatic player read it).</summary>
+    public static IReadOnlyList<Snake> Active => active ??= new List<Snake>();
 
     public const float MaxScale = 1.4f;
     /// <summary>Trains broken up farther than this from the camera drop nothing: nobody would see the pickups.</summary>
@@ -85,6 +89,10 @@ public sealed class Snake : Behaviour
         StartCoroutine(UpdatePieces());
         StartCoroutine(LengthChecks());
     }
+
+    protected override void OnEnable() => (active ??= new List<Snake>()).Add(this);
+
+    protected override void OnDisable() => active?.Remove(this);
 
     protected override void OnDestroy()
     {
