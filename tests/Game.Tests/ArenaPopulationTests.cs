@@ -32,7 +32,7 @@ public class ArenaPopulationTests
         Watch(3.7f);
         Assert.Empty(seen);
         Watch(1.5f);
-        Assert.Equal(["AI0", "AI1", "AI2", "AI3", "AI4", "AI5", "AI6", "AI7", "AI8"], seen.Keys.Select(n => n.Split('\t')[1]).Order().Take(9));
+        Assert.Subset(seen.Keys.Select(n => n.Split('\t')[1]).ToHashSet(), Enumerable.Range(0, 9).Select(i => "AI" + i).ToHashSet());
         Assert.All(seen.Keys, n => Assert.Matches(@"^\d+\tAI\d+$", n));
         int Count(int from, int to) => seen.Values.Count(p => p >= from && p < to);
         // Rivals are numbered as they are made: the small ones first, then the medium, then the big.

@@ -9,7 +9,7 @@ namespace Railyard.Arena;
 /// </summary>
 public sealed class ArenaCamera : Behaviour
 {
-    public float height = 46f, behind = 30f, lead = 8f;
+    public float height = 56f, behind = 26f, lead = 6f;
     public float followRate = 6f;
 
     [NonSerialized] private Vector3 focus;

@@ -13,9 +13,14 @@ namespace Railyard.Arena;
 public static class ArenaLooks
 {
     /// <summary>Arena trains are the kit's trains at this size, so a train reads from the high camera.</summary>
-    public const float TrainScale = 0.4f;
-    /// <summary>Gap between the middles of two coupled parts (a wagon's length and its couplers).</summary>
-    public static readonly float WagonGap = TrainMeshes.WagonLength * TrainScale + 0.5f;
+    public const float TrainScale = 0.6f;
+    /// <summary>
+    /// Gap between the middles of two coupled parts. Wagons trail their reference a little at full speed,
+    /// so the gap is a wagon's length less that lag: running, the wagons close up buffer to buffer.
+    /// </summary>
+    public static readonly float WagonGap = TrainMeshes.WagonLength * TrainScale - 1.2f;
+    /// <summary>The collider of a wagon or a locomotive part: as wide and high as the car body.</summary>
+    public static readonly Vector3 CarBox = new(TrainParts.BodyWidth * TrainScale, TrainParts.RoofHeight * TrainScale, TrainMeshes.WagonLength * TrainScale - 0.6f);
     /// <summary>Half the floor's side; its renderer is a 10-unit plane scaled by <see cref="FloorScale"/>.</summary>
     public const float FloorHalf = 320f, FloorScale = FloorHalf * 2f / 10f;
 
@@ -31,7 +36,7 @@ public static class ArenaLooks
 
     public static readonly Color[] PickupColours = [Color.FromHex("#FFD21F"), Color.FromHex("#2FD4FF"), Color.FromHex("#FF4FD8")];
 
-    private static readonly Color SlabA = Color.FromHex("#A9A79F"), SlabB = Color.FromHex("#9C9A92"), Line = Color.FromHex("#E8E4D8");
+    private static readonly Color SlabA = Color.FromHex("#7F8B86"), SlabB = Color.FromHex("#74807B"), Line = Color.FromHex("#E9E2C8");
     private static readonly Color Hazard = Color.FromHex("#F2C230"), HazardDark = Color.FromHex("#2A2C30"), Outside = Color.FromHex("#5E7F45");
 
     public static Material VertexColoured => RailLook.VertexColoured;
@@ -39,7 +44,7 @@ public static class ArenaLooks
     /// <summary>The floor plane (10 × 10 before scaling): concrete slabs with painted yard lines.</summary>
     public static Mesh Floor() => Cached("arena floor", b =>
     {
-        const int tiles = 32;
+        const int tiles = 64;
         const float size = 10f, step = size / tiles, half = size / 2f;
         for (var i = 0; i < tiles; i++)
             for (var j = 0; j < tiles; j++)
@@ -53,7 +58,7 @@ public static class ArenaLooks
         for (var k = 1; k < 8; k++)
         {
             var p = -half + k * size / 8f;
-            const float w = 0.012f, y = 0.0004f;
+            const float w = 0.02f, y = 0.02f;
             b.AddQuadFacing(new Vector3(p - w, y, -half), new Vector3(p - w, y, half), new Vector3(p + w, y, half), new Vector3(p + w, y, -half), Vector3.UnitY, Line);
             b.AddQuadFacing(new Vector3(-half, y, p - w), new Vector3(-half, y, p + w), new Vector3(half, y, p + w), new Vector3(half, y, p - w), Vector3.UnitY, Line);
         }
@@ -122,9 +127,10 @@ public static class ArenaLooks
         holder.Transform.SetParent(parent, false);
         var model = TrainLooks.Build(trainIndex, holder.Transform);
         TrainLooks.ApplyPaint(model, trainIndex, paint);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.CastShadows = false;
         var length = TrainLooks.Length(trainIndex) * TrainScale;
         model.Transform.LocalScale = new Vector3(TrainScale);
-        model.Transform.LocalPosition = new Vector3(0f, 0f, length / 2f - WagonGap / 2f);
+        model.Transform.LocalPosition = new Vector3(0f, 0f, length / 2f - TrainMeshes.WagonLength * TrainScale / 2f);
         return holder;
     }
 
@@ -132,7 +138,7 @@ public static class ArenaLooks
     public static (float Length, float Middle) PlayerLocomotiveSize(int trainIndex)
     {
         var length = TrainLooks.Length(trainIndex) * TrainScale;
-        return (length, length / 2f - WagonGap / 2f);
+        return (length, length / 2f - TrainMeshes.WagonLength * TrainScale / 2f);
     }
 
     public static Mesh RivalLocomotive(int look) => Kept("rival locomotive " + look, () => TrainMeshes.Locomotive(RivalLiveries[look % RivalLiveries.Length], far: true));

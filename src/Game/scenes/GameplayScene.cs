@@ -131,7 +131,7 @@ public static class GameplayScene
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         // Already looking at the start, so the first spot searches know what the player will see.
-        go.Transform.Position = new Vector3(0f, 46f, -30f);
+        go.Transform.Position = new Vector3(0f, 56f, -26f);
         go.Transform.LookAt(new Vector3(0f, 0f, 8f));
         var cam = go.AddComponent<Camera>();
         cam.FieldOfView = 50f;
@@ -150,8 +150,8 @@ public static class GameplayScene
         piece.planeDistanceOffsets = [ArenaLooks.WagonGap, ArenaLooks.WagonGap];
         var box = wagon.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Center = new Vector3(0f, 0.9f, 0f);
-        box.Size = new Vector3(1.2f, 1.8f, ArenaLooks.WagonGap - 0.6f);
+        box.Center = new Vector3(0f, ArenaLooks.CarBox.Y / 2f, 0f);
+        box.Size = ArenaLooks.CarBox;
         var livery = TrainPaints.Of(train)[paint];
         piece.snakeSkins = [Skin(wagon, "Skin_Player", ArenaLooks.PlayerWagon(livery)), Skin(wagon, "Skin_Rival", ArenaLooks.RivalWagon(0))];
         return wagon;
@@ -165,6 +165,8 @@ public static class GameplayScene
         var r = skin.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = ArenaLooks.VertexColoured;
+        // A train's one shadow would cover the box round its whole winding chain: trains cast none here.
+        r.CastShadows = false;
         skin.SetActive(false);
         return skin;
     }
@@ -189,8 +191,8 @@ public static class GameplayScene
         snake.truckFront = [front];
         var (length, middle) = ArenaLooks.PlayerLocomotiveSize(train);
         var box = head.GetComponent<BoxCollider>()!;
-        box.Center = new Vector3(0f, 0.9f, middle);
-        box.Size = new Vector3(1.2f, 1.8f, length - 0.4f);
+        box.Center = new Vector3(0f, ArenaLooks.CarBox.Y / 2f, middle);
+        box.Size = new Vector3(ArenaLooks.CarBox.X, ArenaLooks.CarBox.Y, length - 0.6f);
         snake.startingPoints = 2;
         return root;
     }
@@ -209,14 +211,15 @@ public static class GameplayScene
         var r = model.AddComponent<MeshRenderer>();
         r.Mesh = ArenaLooks.RivalLocomotive(0);
         r.Material = ArenaLooks.VertexColoured;
+        r.CastShadows = false;
         snake.truckFront = [holder];
         var box = head.GetComponent<BoxCollider>()!;
-        box.Center = new Vector3(0f, 0.9f, 0f);
-        box.Size = new Vector3(1.2f, 1.8f, ArenaLooks.WagonGap - 0.6f);
+        box.Center = new Vector3(0f, ArenaLooks.CarBox.Y / 2f, 0f);
+        box.Size = ArenaLooks.CarBox;
 
         var sensor = new GameObject("Sensor") { Tag = "Snake" };
         sensor.Transform.SetParent(head.Transform, false);
-        sensor.Transform.LocalPosition = new Vector3(0f, 0.9f, 3f);
+        sensor.Transform.LocalPosition = new Vector3(0f, ArenaLooks.CarBox.Y / 2f, ArenaLooks.CarBox.Z / 2f + 1f);
         var capsule = sensor.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
         capsule.Radius = 0f;
@@ -271,9 +274,9 @@ public static class GameplayScene
 
         var title = new GameObject("Title");
         title.Transform.SetParent(loco.Transform, false);
-        title.Transform.LocalPosition = new Vector3(0f, 4.5f, 0f);
+        title.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
         var label = title.AddComponent<TextMesh>();
-        label.CharacterSize = 0.9f;
+        label.CharacterSize = 1.8f;
         label.Color = isPlayer ? Palette.Accent : Color.White;
         snake.playerTitle = label;
         return root;
