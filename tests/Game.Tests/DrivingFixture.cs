@@ -1,12 +1,13 @@
 using Railyard.Driving;
 using Railyard.Engine;
 using Railyard.Rail;
+using Railyard.Services;
 
 namespace Railyard.Game.Tests;
 
 /// <summary>
 /// A bare driving controller with its clock, driver controls and a locomotive that does not move by
-/// itself, for the controller's own rules (no level, no rails).
+/// itself, for the controller's own rules (no level, no rails). Its services calls go to a recorder.
 /// </summary>
 internal sealed class DrivingFixture : IDisposable
 {
@@ -15,10 +16,12 @@ internal sealed class DrivingFixture : IDisposable
     public readonly TimeScript Clock;
     public readonly HUD Hud;
     public readonly SplineWalker Loco;
+    public readonly RecordingGameServices Services = new();
 
     public DrivingFixture(int level = 3, int mode = 1, int train = 0, float levelTime = 90f)
     {
         Host = new TestHost();
+        GameServices.Install(Services);
         Prefs.SetInt("Selected_level", level);
         Prefs.SetInt("LevelType", mode);
         Prefs.SetInt("Selected_Train", train);

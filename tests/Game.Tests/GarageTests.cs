@@ -132,7 +132,7 @@ public class GarageTests
         f.Host.RunFor(2f);
         Assert.Single(f.Offers);
 
-        reward();
+        reward!();
         Assert.Equal(1, Prefs.GetInt("unlockedTrain1"));
         Assert.True(f.Shown("Garage_Play"));
 

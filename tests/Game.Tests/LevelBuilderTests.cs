@@ -24,10 +24,10 @@ public class LevelBuilderTests
         var file = LevelCatalog.ForMode(mode)[number]!;
         var template = LevelBuilder.Build(file);
         Assert.NotNull(template.GetComponent<LevelController>());
-        Assert.NotNull(template.Transform.GetChild(0).GetChild(0).GetComponent<Person_MovementHandler>());
-        Assert.NotNull(template.Transform.GetChild(1).GetChild(0).GetComponent<Animation>());
-        Assert.Equal("SpawnPoint", template.Transform.GetChild(2).Name);
-        var start = template.Transform.GetChild(3).GetComponentInChildren<pathNodes>(true);
+        Assert.NotNull(template.Transform.GetChild(LevelTemplate.StartPassengers).GetChild(0).GetComponent<Person_MovementHandler>());
+        Assert.NotNull(template.Transform.GetChild(LevelTemplate.StartStation).GetChild(0).GetComponent<Animation>());
+        Assert.Equal("SpawnPoint", template.Transform.GetChild(LevelTemplate.SpawnPoint).Name);
+        var start = template.Transform.GetChild(LevelTemplate.StartPath).GetComponentInChildren<pathNodes>(true);
         Assert.NotNull(start);
 
         var copy = EngineObject.Instantiate(template);

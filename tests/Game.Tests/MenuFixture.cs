@@ -1,11 +1,12 @@
 using Railyard.Engine;
 using Railyard.Progress;
 using Railyard.Scenes;
+using Railyard.Services;
 
 namespace Railyard.Game.Tests;
 
 /// <summary>
-/// The main-menu scene in a headless host, with the services facade replaced by recorders: events,
+/// The main-menu scene in a headless host, with a recording services port in place of the null one: events,
 /// interstitials, rewarded videos (their rewards kept, not run) and reward offers. The data root can be
 /// kept for a second "run" of the game, and the wall clock is fixed.
 /// </summary>
@@ -14,10 +15,7 @@ internal sealed class MenuFixture : IDisposable
     public static readonly DateTimeOffset Start = new(2026, 3, 10, 20, 0, 0, TimeSpan.Zero);
     public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+02", TimeSpan.FromHours(2), "Test+02", "Test+02");
 
-    public readonly List<string> Events = new();
-    public readonly List<string> Interstitials = new();
-    public readonly List<(string Placement, Action Reward)> RewardedVideos = new();
-    public readonly List<(Action Reward, string Message, bool NoThanksAd)> Offers = new();
+    public readonly RecordingGameServices Services = new();
     public readonly List<string> OpenedUrls = new();
 
     public MenuFixture(string? dataRoot = null, DateTimeOffset? now = null, Action? beforeLoad = null, bool load = true)
@@ -25,15 +23,20 @@ internal sealed class MenuFixture : IDisposable
         Host = new TestHost(GameSetup.Install, dataRoot: dataRoot);
         Host.SetWallClock(now ?? Start, Zone);
         Host.World.Platform.UrlOpener = OpenedUrls.Add;
-        Menus_Script_Handler.Services.LogSimpleEvent = Events.Add;
-        Menus_Script_Handler.Services.ShowInterstitial = Interstitials.Add;
-        Menus_Script_Handler.Services.ShowRewardedVideo = (p, r) => RewardedVideos.Add((p, r));
-        Menus_Script_Handler.Services.ShowRewardedInterstitialHandler = (r, m, n) => Offers.Add((r, m, n));
+        GameServices.Install(Services);
         beforeLoad?.Invoke();
         if (load) Load();
     }
 
     public TestHost Host { get; }
+
+    public List<string> Events => Services.Events;
+
+    public List<string> Interstitials => Services.Interstitials;
+
+    public List<(string Placement, Action? Reward, Action? Failed)> RewardedVideos => Services.RewardedVideos;
+
+    public List<(Action? Reward, string Message, bool NoThanksAd)> Offers => Services.Offers;
 
     public Menus_Script_Handler Menu => Menus_Script_Handler.instance ?? throw new InvalidOperationException("No menu");
 

@@ -246,10 +246,10 @@ public class MenuModeTests
         var before = f.Coins;
         f.Host.Click("CoinRewardButton");
         Assert.Equal(before, f.Coins);
-        var (placement, reward) = Assert.Single(f.RewardedVideos);
+        var (placement, reward, _) = Assert.Single(f.RewardedVideos);
         Assert.Equal("MenuScript", placement);
-        reward();
-        reward();
+        reward!();
+        reward!();
         Assert.Equal(before + 300, f.Coins);
         Assert.False(f.Menu.Coin_Rewarded_Btn!.Interactable);
         Assert.Equal((before + 300).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Menu.totalCoins_Text!.Value);
@@ -263,7 +263,7 @@ public class MenuModeTests
         f.Host.Click("WatchVideoButton");
         Assert.False(f.Menu.watchVid!.Interactable);
         Assert.Equal(1, Prefs.GetInt("unlockLevel3"));
-        f.RewardedVideos.Single().Reward();
+        f.RewardedVideos.Single().Reward!();
         Assert.Equal(2, Prefs.GetInt("unlockLevel3"));
         Assert.True(f.Menu.currentLevels[1].Interactable);
         Assert.True(f.Menu.currentLevels[1].Transform.GetChild(2).GameObject.ActiveSelf);
@@ -281,9 +281,9 @@ public class MenuModeTests
         Assert.Contains("StoreButton_Pressed", f.Events);
         var before = f.Coins;
         f.Host.Click("Store_WatchVideo");
-        var (placement, reward) = Assert.Single(f.RewardedVideos);
+        var (placement, reward, _) = Assert.Single(f.RewardedVideos);
         Assert.Equal("StoreButton", placement);
-        reward();
+        reward!();
         Assert.Equal(before + 1000, f.Coins);
         Assert.True(f.Shown("StoreScreen"));
         f.Host.Click("Store_Back");

@@ -16,6 +16,8 @@ namespace Railyard.Driving;
 public static class DrivingTrains
 {
     public const int Count = 5;
+    /// <summary>The cargo mode's train, which no garage offers.</summary>
+    public const int CargoTrain = 4;
     public const string DoorsParameter = "open_trainDoors";
 
     /// <summary>Wagons behind each train's locomotive; each train wears its own livery of the palette.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Railyard.Engine;
 using Railyard.Progress;
 using Railyard.Rail;
+using Railyard.Services;
 
 namespace Railyard.Driving;
 
@@ -13,7 +14,7 @@ public partial class Gameplay_Script_Handler
     public void level_fail_dailoug()
     {
         if (level_complete_or_fail_event) return;
-        Analytics.Event("User_Failed_Level_" + selectedLevel_Prefs + "_Mode_" + LevelType());
+        GameServices.Port.logSimpleEvent("User_Failed_Level_" + selectedLevel_Prefs + "_Mode_" + LevelType());
         level_complete_or_fail_event = true;
         if (Clock is { } clock) clock.Stop = true;
         var sm = SoundManager_Script._instance;
@@ -33,7 +34,10 @@ public partial class Gameplay_Script_Handler
 
     public IEnumerator showAd()
     {
-        Adverts.ShowInterstitial("GamePlay");
+        var services = GameServices.Port;
+        services.ShowInterestitial(Placements.GamePlay);
+        if (services.canShowDoubleBanners()) GameServices.ShowBigBanner(Placements.GamePlay);
+        else services.hideBigBanner();
         yield return new WaitSeconds(0.3f);
     }
 
@@ -45,7 +49,7 @@ public partial class Gameplay_Script_Handler
         SetSound(player, false);
         if (Clock is { } clock) clock.Stop = true;
         var mode = LevelType();
-        Analytics.Event("User_Completed_Level_" + selectedLevel_Prefs + "_Mode_" + mode);
+        GameServices.Port.logSimpleEvent("User_Completed_Level_" + selectedLevel_Prefs + "_Mode_" + mode);
 
         var unlocked = Prefs.GetInt(PrefKeys.unlockLevel(mode), 1);
         if (selectedLevel_Prefs == unlocked) Prefs.SetInt(PrefKeys.unlockLevel(mode), unlocked + 1);
@@ -68,8 +72,10 @@ public partial class Gameplay_Script_Handler
         foreach (var o in temp) SetSound(o, false);
         level_complete?.SetActive(true);
         level_complete_btns?.SetActive(false);
-        Adverts.ShowRateUsDialog(selectedLevel_Prefs);
-        Tween.DelayedCall(0.5f, () => Rewards.ShowRewardedInterstitial(RewardedIntercompleted, DoubleRewardMessage, true), realTime: true);
+        var services = GameServices.Port;
+        if (!services.canShowDoubleBanners()) services.hideBigBanner();
+        services.ShowRateUsDialog(selectedLevel_Prefs);
+        Tween.DelayedCall(0.5f, () => GameServices.Port.ShowRewardedInterStitialHandler(RewardedIntercompleted, DoubleRewardMessage, true), realTime: true);
         StartCoroutine(Enable_btn_Level_complete());
     }
 
@@ -92,7 +98,7 @@ public partial class Gameplay_Script_Handler
         if (sm is not null) { sm.buttonClickSound(); sm.Stop_levelFail_Or_CompleteSound(); }
         Menus_Script_Handler.coming_from_gp = true;
         CheckSceneShifting();
-        Analytics.Event("NextButton_Pressed");
+        GameServices.Port.logSimpleEvent("NextButton_Pressed");
     }
 
     /// <summary>The unlock-a-train shortcut: the main menu opens the garage on the next train.</summary>
@@ -125,8 +131,8 @@ public partial class Gameplay_Script_Handler
     public void increase_Speed_bu_Reward()
     {
         if (speedBar_Anim is not null) speedBar_Anim.Enabled = false;
-        Rewards.ShowRewardedVideo("GamePlay", Rewarde_Complete);
-        Analytics.Event("Increase_Speed");
+        GameServices.Port.showRewardedVideoAds(Placements.GamePlay, Rewarde_Complete);
+        GameServices.Port.logSimpleEvent("Increase_Speed");
     }
 
     public void Rewarde_Complete()

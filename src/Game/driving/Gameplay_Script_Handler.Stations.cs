@@ -10,7 +10,7 @@ public partial class Gameplay_Script_Handler
     public IEnumerator showTicketCounterCutScene()
     {
         openDoor_button?.SetActive(false);
-        var group = LevelChild(1);
+        var group = LevelChild(LevelTemplate.StartStation);
         group?.SetActive(false);
         var ticket = current_environment?.GetComponent<EnvironmentController>()?.TicketCounterCutScene;
         ticket?.SetActive(true);
@@ -32,7 +32,7 @@ public partial class Gameplay_Script_Handler
             return;
         }
         toggleDoorEvent = true;
-        if (LevelType() != 2)
+        if (Boarding())
             StartCoroutine(disable_game_play_buttons_on_start(selectedLevel_Prefs is 4 or 6 ? 2f : 4f));
     }
 
@@ -54,9 +54,9 @@ public partial class Gameplay_Script_Handler
         SetWagonDoors(false);
         StartPassengers()?.disableAll();
         yield return new WaitSeconds(1.5f);
-        LevelChild(1)?.SetActive(false);
+        LevelChild(LevelTemplate.StartStation)?.SetActive(false);
         SoundCalls.Doors();
-        if (LevelType() != 2) show_all_game_play_buttons();
+        if (Boarding()) show_all_game_play_buttons();
         openDoor_button?.SetActive(false);
         Skip?.SetActive(false);
         if (Clock is { } clock) clock.Stop = false;
@@ -144,7 +144,7 @@ public partial class Gameplay_Script_Handler
 
     private Person_MovementHandler? StartPassengers()
     {
-        var group = LevelChild(0);
+        var group = LevelChild(LevelTemplate.StartPassengers);
         return group is not null && group.Transform.ChildCount > 0 ? group.Transform.GetChild(0).GetComponent<Person_MovementHandler>() : null;
     }
 

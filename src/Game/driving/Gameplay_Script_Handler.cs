@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Railyard.Driving.Environments;
 using Railyard.Engine;
 using Railyard.Progress;
 using Railyard.Rail;
+using Railyard.Services;
 
 namespace Railyard.Driving;
 
@@ -87,7 +89,20 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
 
     internal TimeScript? Clock => GetComponent<TimeScript>();
 
-    internal static int LevelType(int defaultValue = 1) => Prefs.GetInt(PrefKeys.LevelType, defaultValue);
+    internal static int LevelType(int defaultValue = 1) => DrivingModes.Saved(defaultValue);
+
+    /// <summary>Whether the saved mode boards passengers at the start station (a number that is no mode does).</summary>
+    private static bool Boarding(int defaultValue = 1) => DrivingModes.Find(LevelType(defaultValue))?.Boarding ?? true;
+
+    /// <summary>The level array of a driving mode; null for any other mode.</summary>
+    public LevelData[]? LevelsOf(int mode) => (DrivingMode)mode switch
+    {
+        DrivingMode.Passenger => passengerModeLevels,
+        DrivingMode.Cargo => CargoModeLevels,
+        DrivingMode.HillStation => hillstationModeLevels,
+        DrivingMode.Impossible => impossibleModeLevels,
+        _ => null,
+    };
 
     // ------------------------------------------------------------------ start-up
 
@@ -104,7 +119,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         PlayTutorial = false;
 
         selectedLevel_Prefs = Prefs.GetInt(PrefKeys.Selected_level, 1);
-        Analytics.Event("User_Started_Level_" + selectedLevel_Prefs + "_Mode_" + LevelType());
+        GameServices.Port.logSimpleEvent("User_Started_Level_" + selectedLevel_Prefs + "_Mode_" + LevelType());
         Log.Info("LevelNumberStoredInPrefs" + selectedLevel_Prefs);
 
         selectedTrain = Prefs.GetInt(PrefKeys.Selected_Train, 0);
@@ -112,14 +127,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         Time.TimeScale = 1f;
         currentScore = 0;
 
-        gameLevels = LevelType() switch
-        {
-            1 => passengerModeLevels,
-            2 => CargoModeLevels,
-            3 => hillstationModeLevels,
-            4 => impossibleModeLevels,
-            _ => gameLevels,
-        };
+        gameLevels = LevelsOf(LevelType()) ?? gameLevels;
 
         if (gameLevels is not null && selectedLevel_Prefs >= 1 && selectedLevel_Prefs < gameLevels.Length && gameLevels[selectedLevel_Prefs]?.level is not null)
             loadNextLevel(selectedLevel_Prefs);
@@ -130,7 +138,8 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
 
         totalPlayer_Cameras = new GameObject?[5];
         totalPlayer_Cameras[0] = GameObject.FindWithTag("MainCamera");
-        if (LevelType(0) != 2) totalPlayer_Cameras[0]?.SetActive(false);
+        // While passengers board, the start station's own view is shown; the main camera comes on when the doors close.
+        if (Boarding(0)) totalPlayer_Cameras[0]?.SetActive(false);
         var extra = player?.GetComponent<SplineWalker>()?.additionalCameras ?? Array.Empty<GameObject>();
         for (var i = 0; i < extra.Length && i + 1 < totalPlayer_Cameras.Length; i++) totalPlayer_Cameras[i + 1] = extra[i];
 
@@ -156,10 +165,9 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         var data = gameLevels![levelNumber];
         current_Level = Instantiate(data.level!);
         Log.Info("TrainNumberSelected:" + selectedTrain + "/" + Prefs.GetInt(PrefKeys.Selected_Train, 0));
-        pathN = current_Level.Transform.ChildCount > 3 ? current_Level.Transform.GetChild(3).GetComponentInChildren<pathNodes>() : null;
-        if (selectedTrain >= 0 && selectedTrain < trains.Length && current_Level.Transform.ChildCount > 2)
+        pathN = LevelChild(LevelTemplate.StartPath)?.GetComponentInChildren<pathNodes>();
+        if (selectedTrain >= 0 && selectedTrain < trains.Length && LevelChild(LevelTemplate.SpawnPoint)?.Transform is { } spawn)
         {
-            var spawn = current_Level.Transform.GetChild(2);
             temp_Train = Instantiate(trains[selectedTrain], spawn.Position, spawn.Rotation);
         }
         var clock = Clock;
@@ -176,27 +184,24 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         loadingScreenObject?.SetActive(true);
         yield return new WaitSeconds(GameRandom.Range(5, 7));
         loadingScreenObject?.SetActive(false);
-        if (current_Level is not null && current_Level.Transform.ChildCount > 1)
+        if (LevelChild(LevelTemplate.StartStation)?.Transform is { ChildCount: > 0 } group)
         {
-            var group = current_Level.Transform.GetChild(1);
-            if (group.ChildCount > 0)
-            {
-                var anim = group.GetChild(0).GetComponent<Animation>();
-                if (anim is not null) anim.Enabled = true;
-            }
+            var anim = group.GetChild(0).GetComponent<Animation>();
+            if (anim is not null) anim.Enabled = true;
         }
         initializeObjective_Text();
     }
 
     protected override void OnEnable()
     {
-        var template = LevelType() switch
+        var kind = DrivingModes.Find(LevelType())?.Environment ?? EnvironmentKind.Countryside;
+        var template = kind switch
         {
-            3 => environment_HillStation,
-            4 => impossibleEnvironment,
+            EnvironmentKind.HillStation => environment_HillStation,
+            EnvironmentKind.SkyTrack => impossibleEnvironment,
             _ => environment,
         };
-        if (LevelType() == 4 && impossibleSkybox is not null) SkyFromMaterial(impossibleSkybox);
+        if (kind == EnvironmentKind.SkyTrack && impossibleSkybox is not null) SkyFromMaterial(impossibleSkybox);
         if (template is not null && current_environment is null) current_environment = Instantiate(template);
     }
 
@@ -215,13 +220,17 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     protected override void Start()
     {
         StartCoroutine(Glowing());
-        if (LevelType(0) == 2)
+        // Without boarding the doors close at once and the train may set off.
+        if (!Boarding(0))
         {
             StartCoroutine(delayed_Door_Close_Event());
             Skip?.SetActive(false);
             openDoor_button?.SetActive(false);
         }
+        ScreenBanners.TopOnly(Placements.GamePlay);
     }
+
+    protected override void OnDisable() => ScreenBanners.TopOnly(Placements.GamePlay);
 
     protected override void Update()
     {
@@ -273,7 +282,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         ResetIndicator();
         objective_dailoug?.SetActive(false);
         SoundCalls.Click();
-        if (LevelType() == 2) show_all_game_play_buttons();
+        if (!Boarding()) show_all_game_play_buttons();
         else StartCoroutine(showTicketCounterCutScene());
     }
 
@@ -319,8 +328,17 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         if (pendingFreeze is not null) StopCoroutine(pendingFreeze);
         pendingFreeze = StartCoroutine(FreezeAfterPause());
         pause_dailoug?.SetActive(true);
-        Analytics.Event("PauseButton_Pressed");
+        var services = GameServices.Port;
+        if (!services.canShowDoubleBanners()) services.hideBanner();
+        Tween.DelayedCall(PauseInterstitialDelay, ShowInterstitial, realTime: true);
+        GameServices.ShowBigBanner(Placements.GamePlay);
+        services.logSimpleEvent("PauseButton_Pressed");
     }
+
+    /// <summary>Real seconds between the pause and its interstitial, so the pause panel is seen first.</summary>
+    public const float PauseInterstitialDelay = 0.25f;
+
+    private static void ShowInterstitial() => GameServices.Port.ShowInterestitial(Placements.GamePlay);
 
     private IEnumerator FreezeAfterPause()
     {
@@ -340,7 +358,8 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         if (Clock is { } clock) clock.Stop = false;
         show_all_game_play_buttons();
         pause_dailoug?.SetActive(false);
-        Analytics.Event("ResumeButton_Pressed");
+        ScreenBanners.TopOnly(Placements.GamePlay);
+        GameServices.Port.logSimpleEvent("ResumeButton_Pressed");
     }
 
     internal static void SetSound(GameObject? go, bool on)
@@ -357,18 +376,25 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         Time.TimeScale = 1f;
     }
 
+    /// <summary>What every way out does once the next scene is on its way: normal banners, and its event.</summary>
+    private static void AfterLeaving(string? eventName)
+    {
+        ScreenBanners.TopOnly(Placements.GamePlay);
+        if (eventName is not null) GameServices.Port.logSimpleEvent(eventName);
+    }
+
     public void restart_game_play()
     {
         BeforeLeaving();
         SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
-        Analytics.Event("RestartButton_Pressed");
+        AfterLeaving("RestartButton_Pressed");
     }
 
     public void home()
     {
         BeforeLeaving();
         SceneManager.LoadScene(1);
-        Analytics.Event("HomeButton_Pressed");
+        AfterLeaving("HomeButton_Pressed");
     }
 
     /// <summary>The next level of the mode, or the main menu after its last one.</summary>
@@ -385,6 +411,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         {
             SceneManager.LoadScene("Main_Menu");
         }
+        AfterLeaving(null);
     }
 
     // ------------------------------------------------------------------ train change, respawn, rating
@@ -392,8 +419,8 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     /// <summary>The train-change offer: a rewarded video whose completion changes the train.</summary>
     public void Change_Train_By_Reward()
     {
-        Analytics.Event("Change_Train_Btn_Pressed");
-        Rewards.ShowRewardedVideo("GamePlay", onreward_Complete_For_Train);
+        GameServices.Port.showRewardedVideoAds(Placements.GamePlay, onreward_Complete_For_Train);
+        GameServices.Port.logSimpleEvent("Change_Train_Btn_Pressed");
     }
 
     public void onreward_Complete_For_Train()

@@ -80,15 +80,16 @@ public sealed partial class Menus_Script_Handler
     /// <summary>The mode screen's main button is its first open mode in screen order.</summary>
     private void PlayFirstOpenMode()
     {
-        var best = -1;
+        ModeFacts? best = null;
         var bestIndex = int.MaxValue;
-        foreach (var (button, mode) in new[] { (passenger_mode_btn, 1), (cargo_mode_btn, 2), (Hill_station_btn, 3), (Impossible_btn, 4), (challenge_mode_btn, ArenaMode) })
+        foreach (var mode in DrivingModes.All)
         {
+            var button = ModeButton(mode.Mode);
             if (button is null || !button.Interactable) continue;
             var index = button.Transform.GetSiblingIndex();
             if (index < bestIndex) (best, bestIndex) = (mode, index);
         }
-        if (best > 0) LevelType(best);
+        if (best is not null) LevelType(best.Number);
     }
 
     private static bool IsShown(GameObject? screen) => screen is not null && screen.ActiveInHierarchy;

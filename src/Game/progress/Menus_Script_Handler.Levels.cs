@@ -1,12 +1,12 @@
 using System.Collections;
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
 public sealed partial class Menus_Script_Handler
 {
-    public const int ArenaMode = 5;
-    public const int CargoMode = 2;
+    public const int ArenaMode = (int)DrivingMode.Arena;
     public const float WatchVideoCooldownSeconds = 5f;
 
     /// <summary>Driving level buttons in level order (child 1 lock icon, child 2 newest-level marker).</summary>
@@ -31,17 +31,17 @@ public sealed partial class Menus_Script_Handler
         Hide(levelType);
         Show(level_selection);
         level_selection_initaliztion();
-        Services.ShowInterestitial(Services.MenuPlacement);
-        Services.logSimpleEvent("Mode_" + type_num + "_Selected");
+        GameServices.Port.ShowInterestitial(Placements.MenuScript);
+        GameServices.Port.logSimpleEvent("Mode_" + type_num + "_Selected");
     }
 
     /// <summary>Builds the level selection of the chosen mode: which buttons show, which are open, which is newest.</summary>
     public void level_selection_initaliztion()
     {
         Time.TimeScale = 1f;
-        var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
+        var mode = DrivingModes.Saved();
         if (levelSelectionTitle is not null && mode >= 0 && mode < modeTitles.Length) levelSelectionTitle.Value = modeTitles[mode];
-        if (mode == ArenaMode)
+        if ((DrivingMode)mode == DrivingMode.Arena)
         {
             currentLevels = challengeLevels;
             challengeLevelsParent?.SetActive(true);
@@ -63,29 +63,27 @@ public sealed partial class Menus_Script_Handler
     public void PlayLevel(int levelNumber)
     {
         Prefs.SetInt(PrefKeys.Selected_level, levelNumber);
-        Services.ShowInterestitial(Services.MenuPlacement);
-        var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
-        if (mode == ArenaMode)
-        {
-            PlayLevelAfterAdd(ArenaSceneName);
-        }
-        else if (mode == CargoMode)
-        {
-            Log.Info("Levels are now From Cargo Sections:" + levelNumber);
-            Prefs.SetInt(PrefKeys.Selected_Train, 4);
-            PlayLevelAfterAdd(DrivingSceneName);
-        }
-        else
+        GameServices.Port.ShowInterestitial(Placements.MenuScript);
+        // A number that is no mode goes the usual way, through the garage.
+        var mode = DrivingModes.Current();
+        if (mode is null || mode.Garage)
         {
             Hide(level_selection);
             SetGarage(true);
+            return;
         }
+        if (mode.FixedTrain is { } train)
+        {
+            Log.Info("Levels are now From Cargo Sections:" + levelNumber);
+            Prefs.SetInt(PrefKeys.Selected_Train, train);
+        }
+        PlayLevelAfterAdd(mode.Scene);
     }
 
     /// <summary>Opens the next level of the chosen mode for a rewarded video.</summary>
     public void watchVideo()
     {
-        Services.showRewardedVideoAds(Services.MenuPlacement, RewardedVideoComplete);
+        GameServices.Port.showRewardedVideoAds(Placements.MenuScript, RewardedVideoComplete);
         if (watchVid is null) return;
         watchVid.Interactable = false;
         StartCoroutine(WatchVideoCooldown());
@@ -93,7 +91,7 @@ public sealed partial class Menus_Script_Handler
 
     public void RewardedVideoComplete()
     {
-        var key = PrefKeys.unlockLevel(Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType));
+        var key = PrefKeys.unlockLevel(DrivingModes.Saved());
         Prefs.SetInt(key, Prefs.GetInt(key, PrefDefaults.unlockLevel) + 1);
         level_selection_initaliztion();
     }
@@ -103,7 +101,7 @@ public sealed partial class Menus_Script_Handler
     {
         get
         {
-            var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
+            var mode = DrivingModes.Saved();
             return currentLevels.Count == 0 ? 0 : OpenCount(mode, currentLevels.Count);
         }
     }

@@ -1,4 +1,5 @@
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
@@ -38,15 +39,22 @@ public sealed partial class Menus_Script_Handler
         Show(levelType);
         CheckModeSwap();
         CheckModeLock();
-        Services.logSimpleEvent("PlayButton_Pressed");
+        GameServices.Port.logSimpleEvent("PlayButton_Pressed");
     }
 
     /// <summary>Puts the mode that is open from the start first and the one it opens third, locked.</summary>
     public void CheckModeSwap()
     {
         var swap = RemoteValues.IsModeSwap();
-        var first = swap ? Hill_station_btn : Impossible_btn;
-        var third = swap ? Impossible_btn : Hill_station_btn;
+        DrivingMode? opener = null;
+        foreach (var mode in DrivingModes.All)
+            if (mode.Lockable && mode.OpensAfter(swap) is null) opener = mode.Mode;
+        Button? first = null, third = null;
+        foreach (var mode in DrivingModes.All)
+        {
+            if (mode.Mode == opener) first = ModeButton(mode.Mode);
+            else if (opener is not null && mode.OpensAfter(swap) == opener) third = ModeButton(mode.Mode);
+        }
         if (first is not null)
         {
             first.Transform.SetSiblingIndex(0);
@@ -64,19 +72,18 @@ public sealed partial class Menus_Script_Handler
     {
         if (RemoteValues.IsModeUnlocked())
         {
-            foreach (var button in new[] { Impossible_btn, Hill_station_btn, cargo_mode_btn, passenger_mode_btn })
-                if (button is not null) SetModeOpen(button, true);
-            Prefs.SetInt(PrefKeys.ImpossibleModeUnlocked, 1);
-            Prefs.SetInt(PrefKeys.HillStationModeUnlocked, 1);
-            Prefs.SetInt(PrefKeys.CargoModeUnlocked, 1);
-            Prefs.SetInt(PrefKeys.PassengerModeUnlocked, 1);
+            foreach (var mode in DrivingModes.All)
+            {
+                if (!mode.Lockable) continue;
+                if (ModeButton(mode.Mode) is { } button) SetModeOpen(button, true);
+                Prefs.SetInt(mode.UnlockedKey!, 1);
+            }
             return;
         }
         var swap = RemoteValues.IsModeSwap();
-        // In the order of the keys tested: "unlockLevel3", "unlockLevel4", "unlockLevel2".
-        if (ModeWon(3)) OpenMode(swap ? 4 : 2);
-        if (ModeWon(4)) OpenMode(swap ? 2 : 3);
-        if (ModeWon(2)) OpenMode(1);
+        // Each mode opens and stays open once the mode before it in this order has its first three levels won.
+        foreach (var mode in DrivingModes.All)
+            if (mode.Lockable && mode.OpensAfter(swap) is { } before && ModeWon(before)) OpenMode(mode);
     }
 
     public void passenger_mode_lock_press() => ShowLockWarning(passenger_mode_lock_warning);
@@ -98,35 +105,36 @@ public sealed partial class Menus_Script_Handler
     public static bool IsModeLocked(Button? button) =>
         button is null || (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).GameObject.ActiveSelf);
 
-    private static bool ModeWon(int mode) => Prefs.GetInt(PrefKeys.unlockLevel(mode), PrefDefaults.unlockLevel) >= ModeOpensAtUnlockValue;
+    private static bool ModeWon(DrivingMode mode) => Prefs.GetInt(PrefKeys.unlockLevel((int)mode), PrefDefaults.unlockLevel) >= ModeOpensAtUnlockValue;
 
-    private void OpenMode(int mode)
+    private void OpenMode(ModeFacts mode)
     {
-        var key = PrefKeys.ModeUnlocked(mode)!;
-        if (Prefs.GetInt(key, PrefDefaults.ModeUnlocked) != 1)
+        if (Prefs.GetInt(mode.UnlockedKey!, PrefDefaults.ModeUnlocked) != 1)
         {
-            Prefs.SetInt(key, 1);
-            Show(UnlockMessage(mode));
+            Prefs.SetInt(mode.UnlockedKey!, 1);
+            Show(UnlockMessage(mode.Mode));
         }
-        var button = ModeButton(mode);
+        var button = ModeButton(mode.Mode);
         if (button is not null) SetModeOpen(button, true);
     }
 
-    private Button? ModeButton(int mode) => mode switch
+    /// <summary>The mode screen's button of a mode (scene data).</summary>
+    internal Button? ModeButton(DrivingMode mode) => mode switch
     {
-        1 => passenger_mode_btn,
-        2 => cargo_mode_btn,
-        3 => Hill_station_btn,
-        4 => Impossible_btn,
+        DrivingMode.Passenger => passenger_mode_btn,
+        DrivingMode.Cargo => cargo_mode_btn,
+        DrivingMode.HillStation => Hill_station_btn,
+        DrivingMode.Impossible => Impossible_btn,
+        DrivingMode.Arena => challenge_mode_btn,
         _ => null,
     };
 
-    private GameObject? UnlockMessage(int mode) => mode switch
+    private GameObject? UnlockMessage(DrivingMode mode) => mode switch
     {
-        1 => passenger_mode_unlock_msg,
-        2 => cargo_mode_unlock_msg,
-        3 => Hill_station_unlock_msg,
-        4 => Impossible_unlock_msg,
+        DrivingMode.Passenger => passenger_mode_unlock_msg,
+        DrivingMode.Cargo => cargo_mode_unlock_msg,
+        DrivingMode.HillStation => Hill_station_unlock_msg,
+        DrivingMode.Impossible => Impossible_unlock_msg,
         _ => null,
     };
 

@@ -1,4 +1,5 @@
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
@@ -18,7 +19,7 @@ public sealed partial class Menus_Script_Handler
 
     [NonSerialized] private bool coinRewardPaid;
 
-    public void reward_300_Coins() => Services.showRewardedVideoAds(Services.MenuPlacement, Reward300Coins);
+    public void reward_300_Coins() => GameServices.Port.showRewardedVideoAds(Placements.MenuScript, Reward300Coins);
 
     /// <summary>The reward of the coin button: paid once per visit, however often the advert reports it.</summary>
     public void Reward300Coins()
@@ -48,14 +49,14 @@ public sealed partial class Menus_Script_Handler
         Hide(main_menu_screen);
         SetGarage(false);
         Show(StoreStuff);
-        Services.MenuBanners();
-        Services.logSimpleEvent("StoreButton_Pressed");
+        MenuBanners();
+        GameServices.Port.logSimpleEvent("StoreButton_Pressed");
     }
 
     public void settingsDialoug(int temp)
     {
         if (temp != 0) Show(settings_Dialoug); else Hide(settings_Dialoug);
-        Services.logSimpleEvent("SettingButton_Pressed");
+        GameServices.Port.logSimpleEvent("SettingButton_Pressed");
     }
 
     /// <summary>1 low, 2 medium, 3 high; for the rest of this run only (nothing is saved).</summary>
@@ -93,7 +94,7 @@ public sealed partial class Menus_Script_Handler
         Hide(StoreStuff);
         Show(main_menu_screen);
         RefreshBalance();
-        Services.MenuBanners();
+        MenuBanners();
     }
 
     public void back_levelSelection()
@@ -103,7 +104,7 @@ public sealed partial class Menus_Script_Handler
         CheckModeSwap();
         CheckModeLock();
         RefreshBalance();
-        Services.MenuBanners();
+        MenuBanners();
     }
 
     public void back_TrainSelection()
@@ -129,7 +130,7 @@ public sealed partial class Menus_Script_Handler
         SetGarage(false);
         Show(main_menu_screen);
         RefreshBalance();
-        Services.MenuBanners();
+        MenuBanners();
     }
 
     /// <summary>Only configured web addresses open; the platform refuses anything that is not http or https.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Railyard.Driving;
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
@@ -67,7 +68,7 @@ public sealed partial class Menus_Script_Handler : Behaviour
             Prefs.SetInt(PrefKeys.IS_FIRST_TIME, 1);
             Show(welcomeBonusPanel);
             Prefs.SetInt(PrefKeys.unlockedTrain(0), 1);
-            for (var mode = 1; mode <= 5; mode++) Prefs.SetInt(PrefKeys.unlockLevel(mode), 1);
+            foreach (var mode in DrivingModes.All) Prefs.SetInt(PrefKeys.unlockLevel(mode.Number), 1);
         }
         Hint_Populate_Data.enableHints = enableHints_loadingScreen;
     }
@@ -96,14 +97,14 @@ public sealed partial class Menus_Script_Handler : Behaviour
         // The 300-coin reward may be earned once per visit of the menu.
         coinRewardPaid = false;
         if (Coin_Rewarded_Btn is not null) Coin_Rewarded_Btn.Interactable = true;
-        Services.MenuBanners();
+        MenuBanners();
     }
 
     /// <summary>Back from a level's unlock-a-train shortcut: the garage opens and moves on by one train.</summary>
     private IEnumerator UnlockItStep()
     {
         // Cargo and arena levels never go through the garage, so there is nothing to move on.
-        if (Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType) is 1 or 3 or 4)
+        if (DrivingModes.Current()?.Garage == true)
         {
             Hide(levelType);
             Show(level_selection);
@@ -150,10 +151,10 @@ public sealed partial class Menus_Script_Handler : Behaviour
         yield return new WaitSeconds(LoadingScreenSeconds);
         if (logSelection)
         {
-            var mode = Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType);
+            var mode = DrivingModes.Saved();
             var level = Prefs.GetInt(PrefKeys.Selected_level, 0);
             var train = Prefs.GetInt(PrefKeys.Selected_Train, PrefDefaults.Selected_Train);
-            Services.logSimpleEvent("Mode_" + mode + "_Level_" + level + "_Train_" + train + "_Selected");
+            GameServices.Port.logSimpleEvent("Mode_" + mode + "_Level_" + level + "_Train_" + train + "_Selected");
         }
         try
         {
@@ -176,6 +177,9 @@ public sealed partial class Menus_Script_Handler : Behaviour
         sound.set_AudioListinerVolume(AudioListener.Volume);
         sound.set_AudioListinerMusic(sound.Channel(SoundManager_Script.MusicChannel)?.Volume ?? SoundManager_Script.MenuMusicVolume);
     }
+
+    /// <summary>Every banner request of the menu: the large banner goes, the top banner shows.</summary>
+    private static void MenuBanners() => ScreenBanners.TopOnly(Placements.MenuScript);
 
     /// <summary>Shows a screen or dialog; its panels open with their own short tween (built in by the scene).</summary>
     internal static void Show(GameObject? screen) => screen?.SetActive(true);

@@ -45,16 +45,6 @@ public static class PrefKeys
     /// <summary>"unlockLevel" + mode number: the highest level of that mode the player may start.</summary>
     public static string unlockLevel(int mode) => UnlockLevelPrefix + Number(mode);
 
-    /// <summary>The mode-unlocked message flag of modes 1 to 4, or null for any other mode.</summary>
-    public static string? ModeUnlocked(int mode) => mode switch
-    {
-        1 => PassengerModeUnlocked,
-        2 => CargoModeUnlocked,
-        3 => HillStationModeUnlocked,
-        4 => ImpossibleModeUnlocked,
-        _ => null,
-    };
-
     // Invariant so that no culture's number formatting can change a key.
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
@@ -7,7 +8,7 @@ public sealed class StoreButton_Handler : Behaviour
 {
     public const int RewardCoins = 1000;
 
-    public void watchVideo() => Menus_Script_Handler.Services.showRewardedVideoAds(Menus_Script_Handler.Services.StorePlacement, RewardedVideoComplete);
+    public void watchVideo() => GameServices.Port.showRewardedVideoAds(Placements.StoreButton, RewardedVideoComplete);
 
     public void RewardedVideoComplete()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
@@ -186,7 +187,7 @@ public sealed class TrainSelectionScript : Behaviour
         advertOffer?.Kill();
         // The reward unlocks the train that was offered, even if the player has browsed on meanwhile.
         advertOffer = Tween.DelayedCall(AdvertOfferDelay,
-            () => Menus_Script_Handler.Services.ShowRewardedInterStitialHandler(() => RewardedInterCompleted(train), AdvertOfferText, false),
+            () => GameServices.Port.ShowRewardedInterStitialHandler(() => RewardedInterCompleted(train), AdvertOfferText, false),
             realTime: true);
     }
 

@@ -5,6 +5,7 @@ using Railyard.Driving.Environments;
 using Railyard.Driving.Levels;
 using Railyard.Driving.Screen;
 using Railyard.Engine;
+using Railyard.Progress;
 
 namespace Railyard.Scenes;
 
@@ -15,13 +16,13 @@ namespace Railyard.Scenes;
 /// </summary>
 public static class Level1Scene
 {
-    private static readonly string[] ModeTitles = ["", "Passenger", "Cargo", "Hill station", "Impossible track"];
-
     public static void Build(Scene scene)
     {
-        var mode = Prefs.GetInt("LevelType", 1);
-        var number = Prefs.GetInt("Selected_level", 1);
-        var look = DrivingEnvironments.LookFor(mode);
+        var mode = DrivingModes.Saved();
+        var facts = DrivingModes.Find(mode);
+        var number = Prefs.GetInt(PrefKeys.Selected_level, 1);
+        var environment = facts?.Environment ?? EnvironmentKind.Countryside;
+        var look = DrivingEnvironments.LookFor(environment);
         look.Apply();
 
         var controller = new GameObject("Gameplay");
@@ -31,20 +32,22 @@ public static class Level1Scene
         var gsh = controller.AddComponent<Gameplay_Script_Handler>();
         var clock = controller.GetComponent<TimeScript>()!;
 
-        var byMode = new LevelData[5][];
-        for (var m = 1; m < byMode.Length; m++) byMode[m] = Levels(m, mode, number);
-        gsh.passengerModeLevels = byMode[1];
-        gsh.CargoModeLevels = byMode[2];
-        gsh.hillstationModeLevels = byMode[3];
-        gsh.impossibleModeLevels = byMode[4];
+        gsh.passengerModeLevels = Levels(DrivingMode.Passenger, mode, number);
+        gsh.CargoModeLevels = Levels(DrivingMode.Cargo, mode, number);
+        gsh.hillstationModeLevels = Levels(DrivingMode.HillStation, mode, number);
+        gsh.impossibleModeLevels = Levels(DrivingMode.Impossible, mode, number);
         gsh.trains = DrivingTrains.All();
 
         // Only the environment of the mode being played is built, kept clear of the level's track.
-        var played = mode >= 1 && mode < byMode.Length && number >= 0 && number < byMode[mode].Length ? byMode[mode][number].level : null;
-        var clear = TrackClearance.Of(played);
-        if (mode == 3) gsh.environment_HillStation = DrivingEnvironments.HillStation(clear);
-        else if (mode == 4) gsh.impossibleEnvironment = DrivingEnvironments.SkyTrack(clear);
-        else gsh.environment = DrivingEnvironments.Countryside(clear);
+        var playedLevels = gsh.LevelsOf(mode);
+        var played = playedLevels is not null && number >= 0 && number < playedLevels.Length ? playedLevels[number].level : null;
+        var template = DrivingEnvironments.Build(environment, TrackClearance.Of(played));
+        switch (environment)
+        {
+            case EnvironmentKind.HillStation: gsh.environment_HillStation = template; break;
+            case EnvironmentKind.SkyTrack: gsh.impossibleEnvironment = template; break;
+            default: gsh.environment = template; break;
+        }
         gsh.impossibleSkybox = DrivingEnvironments.SkyMaterial();
 
         gsh.directionLight = Sun(look);
@@ -59,7 +62,7 @@ public static class Level1Scene
 
         gsh.redColor = new Color(0.96f, 0.3f, 0.26f);
         gsh.greenColor = new Color(0.45f, 0.92f, 0.5f);
-        var caption = (mode >= 1 && mode < ModeTitles.Length ? ModeTitles[mode] : "Mode " + mode) + " · Level " + number;
+        var caption = (facts?.Title ?? "Mode " + mode) + " · Level " + number;
         DrivingScreen.Build(gsh, clock, caption);
 
         controller.SetActive(true);
@@ -69,9 +72,9 @@ public static class Level1Scene
     /// A mode's levels as the controller wants them (entry 0 empty). Only the level about to be played
     /// gets its template built; the others carry just their objective and time.
     /// </summary>
-    private static LevelData[] Levels(int mode, int playedMode, int playedNumber)
+    private static LevelData[] Levels(DrivingMode mode, int playedMode, int playedNumber)
     {
-        var files = LevelCatalog.ForMode(mode);
+        var files = LevelCatalog.ForMode((int)mode);
         var levels = new LevelData[files.Length];
         for (var i = 0; i < files.Length; i++)
         {
@@ -80,7 +83,7 @@ public static class Level1Scene
             {
                 levelObjective = file?.Objective ?? "",
                 levelTime = file?.TimeLimit ?? 0,
-                level = file is not null && i > 0 && mode == playedMode && i == playedNumber ? LevelBuilder.Build(file) : null,
+                level = file is not null && i > 0 && (int)mode == playedMode && i == playedNumber ? LevelBuilder.Build(file) : null,
             };
         }
         return levels;

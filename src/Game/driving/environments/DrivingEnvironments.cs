@@ -25,12 +25,20 @@ public static class DrivingEnvironments
         Color.FromHex("#3B2D63"), Palette.SkyDusk, Palette.FogDusk, Color.FromHex("#9A6A86"),
         new Color(0.48f, 0.42f, 0.5f), new Color(1f, 0.72f, 0.5f), 0.95f, 70f, 520f);
 
-    /// <summary>The look of a mode (1 passenger, 2 cargo, 3 hill station, 4 impossible).</summary>
-    public static EnvironmentLook LookFor(int mode) => mode switch
+    /// <summary>The sky, fog, ground and sun of an environment.</summary>
+    public static EnvironmentLook LookFor(EnvironmentKind kind) => kind switch
     {
-        3 => HillStationLook,
-        4 => SkyTrackLook,
+        EnvironmentKind.HillStation => HillStationLook,
+        EnvironmentKind.SkyTrack => SkyTrackLook,
         _ => CountrysideLook,
+    };
+
+    /// <summary>The template of an environment, its scenery kept clear of the level's track.</summary>
+    public static GameObject Build(EnvironmentKind kind, TrackClearance clear) => kind switch
+    {
+        EnvironmentKind.HillStation => HillStation(clear),
+        EnvironmentKind.SkyTrack => SkyTrack(clear),
+        _ => Countryside(clear),
     };
 
     /// <summary>The impossible mode's sky: colour on top, emission at the horizon.</summary>
@@ -39,7 +47,7 @@ public static class DrivingEnvironments
 
     public static GameObject Countryside(TrackClearance clear)
     {
-        var root = Start("environment", out var scenery);
+        var root = Start("environment", 0f, out var scenery);
         Ground(scenery, Palette.Grass);
         var random = new Random(11);
         // Patchwork fields, a little above the grass.
@@ -73,7 +81,7 @@ public static class DrivingEnvironments
 
     public static GameObject HillStation(TrackClearance clear)
     {
-        var root = Start("environment_HillStation", out var scenery);
+        var root = Start("environment_HillStation", 0f, out var scenery);
         Ground(scenery, Palette.MountainGrass);
         var random = new Random(23);
         // Big snowy peaks all round, the nearest ones rising straight behind the line.
@@ -97,7 +105,7 @@ public static class DrivingEnvironments
 
     public static GameObject SkyTrack(TrackClearance clear)
     {
-        var root = Start("impossibleEnvironment", out var scenery);
+        var root = Start("impossibleEnvironment", LevelBuilder.SkyHeight, out var scenery);
         // A sea of cloud far below the track, puffs around it and a few drifting high up.
         var cloud = new Color(0.96f, 0.86f, 0.88f);
         scenery.Builder.AddPlane(MeshBuilder.At(new Vector3(0f, -6f, 0f), new Vector3(2400f, 1f, 2400f)), Palette.Shade(cloud, 0.92f));
@@ -125,14 +133,13 @@ public static class DrivingEnvironments
 
     // ------------------------------------------------------------------ shared parts
 
-    /// <summary>The template root with its controller, sun pivot, station boards and ticket-counter scene.</summary>
-    private static GameObject Start(string name, out SceneryMesh scenery)
+    /// <summary>The template root with its controller, sun pivot, station boards (at the start track's height) and ticket-counter scene.</summary>
+    private static GameObject Start(string name, float startHeight, out SceneryMesh scenery)
     {
         var root = Templates.Create(name);
         var controller = root.AddComponent<EnvironmentController>();
         var pivot = Child(root, "SunPivot");
         controller.sun_light = pivot.Transform;
-        var startHeight = name == "impossibleEnvironment" ? LevelBuilder.SkyHeight : 0f;
         controller.glowingboards = StationBoards(root, startHeight);
         controller.TicketCounterCutScene = TicketCounter.Build(root);
         var holder = Child(root, "Scenery");

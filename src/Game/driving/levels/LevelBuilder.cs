@@ -1,15 +1,17 @@
 using System.Numerics;
 using Railyard.Content.Art;
 using Railyard.Content.Rail;
+using Railyard.Driving.Environments;
 using Railyard.Engine;
+using Railyard.Progress;
 using Railyard.Rail;
 
 namespace Railyard.Driving.Levels;
 
 /// <summary>
 /// Turns a level file into a level template on the template shelf, laid out as the level controller
-/// expects: child 0 the start station's passengers, child 1 the start-station view, child 2 the spawn
-/// point, child 3 the start path; then the rail pieces, the trackside volumes and the scenery, and a
+/// expects (<see cref="LevelTemplate"/>): the start station's passengers, the start-station view, the spawn
+/// point and the start path; then the rail pieces, the trackside volumes and the scenery, and a
 /// <see cref="LevelController"/> on the root.
 /// </summary>
 public sealed class LevelBuilder
@@ -34,6 +36,8 @@ public sealed class LevelBuilder
     private readonly GameObject root;
     private readonly LevelController controller;
     private readonly LevelDecor decor;
+    /// <summary>The track runs above the clouds, on bridges all the way.</summary>
+    private readonly bool inTheSky;
     private RouteCursor cursor;
     private int pieces;
     /// <summary>Pieces of the route the level file asks for, and those laid so far: the last one ends the line.</summary>
@@ -44,10 +48,12 @@ public sealed class LevelBuilder
     private LevelBuilder(LevelFile file)
     {
         this.file = file;
-        root = Templates.Create($"Level {LevelFileParser.ModeNames[file.Mode]} {file.Number}");
+        var mode = DrivingModes.Of((DrivingMode)file.Mode);
+        inTheSky = mode.Environment == EnvironmentKind.SkyTrack;
+        root = Templates.Create($"Level {mode.Name} {file.Number}");
         controller = root.AddComponent<LevelController>();
-        decor = new LevelDecor(root, file.Mode, file.Mode * 100 + file.Number);
-        cursor = new RouteCursor { Position = new Vector3(0f, file.Mode == 4 ? SkyHeight : 0f, 0f), Yaw = 0f };
+        decor = new LevelDecor(root, mode, file.Mode * 100 + file.Number);
+        cursor = new RouteCursor { Position = new Vector3(0f, inTheSky ? SkyHeight : 0f, 0f), Yaw = 0f };
         routePieces = file.Steps.Sum(RoutePiecesOf);
     }
 
@@ -77,12 +83,14 @@ public sealed class LevelBuilder
 
     private void BuildStart()
     {
-        // Child 0: the passengers who board at the start station.
+        // The passengers who board at the start station.
         var passengersGroup = Child(root, "StartPassengers");
+        passengersGroup.Transform.SetSiblingIndex(LevelTemplate.StartPassengers);
         var passengers = Child(passengersGroup, "passengers");
         passengers.AddComponent<Person_MovementHandler>();
-        // Child 1: the start-station view with its intro camera.
+        // The start-station view with its intro camera.
         var view = Child(root, "StartStation");
+        view.Transform.SetSiblingIndex(LevelTemplate.StartStation);
         var intro = Child(view, "IntroCamera");
         LevelDecor.AddCamera(intro, fov: IntroFieldOfView);
         var sweep = intro.AddComponent<IntroCameraSweep>();
@@ -94,16 +102,16 @@ public sealed class LevelBuilder
         intro.Transform.Position = sweep.from;
         var anim = intro.AddComponent<Animation>();
         anim.Enabled = false;
-        // Child 2: the spawn point.
         var spawn = Child(root, "SpawnPoint");
+        spawn.Transform.SetSiblingIndex(LevelTemplate.SpawnPoint);
         spawn.Transform.Position = cursor.Position;
         spawn.Transform.Rotation = cursor.Rotation;
-        // Child 3: the start path. Its waypoint 2 lies just ahead of the spawn point, where a locomotive heads first.
+        // The start path. Its waypoint 2 lies just ahead of the spawn point, where a locomotive heads first.
         var pts = new List<Vector3> { new(0, 0, -StartPathBehind), new(0, 0, -StartPathBehind / 2f) };
         for (var z = 1.2f; z <= StartPathAhead + 1e-3f; z += 1.2f) pts.Add(new Vector3(0, 0, z));
         var startPoints = pts.ToArray();
         var start = Piece("StartPath", startPoints, routePieces > 0 ? TrackJoins.End : TrackJoins.None);
-        start.Transform.SetSiblingIndex(3);
+        start.Transform.SetSiblingIndex(LevelTemplate.StartPath);
         decor.Platform(cursor, -20f, 26f, left: false, name: "start");
         decor.StationBuilding(cursor.At(9f, 0f, -12f), cursor.Yaw);
         for (var i = 0; i < 4; i++)
@@ -158,7 +166,7 @@ public sealed class LevelBuilder
         // Each piece runs on from the one before; only the last one ends the line.
         Piece($"piece ({++pieces})", points, ++routeLaid < routePieces ? TrackJoins.Both : TrackJoins.Start);
         if (scenery) decor.Roadside(cursor, length);
-        if (file.Mode == 4 && scenery) decor.BridgeSpan(cursor, length);
+        if (inTheSky && scenery) decor.BridgeSpan(cursor, length);
         cursor = cursor.After(points, turn);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Railyard.Content.Art;
 using Railyard.Driving.Environments;
 using Railyard.Engine;
+using Railyard.Progress;
 
 namespace Railyard.Driving.Levels;
 
@@ -16,7 +17,9 @@ internal sealed class LevelDecor
 
     private const float ChunkLength = 60f;
     private readonly GameObject root;
-    private readonly int mode;
+    private readonly EnvironmentKind environment;
+    /// <summary>Houses stand along the passenger line only.</summary>
+    private readonly bool houses;
     private readonly Random random;
     /// <summary>Past this distance a window is a few pixels, and buildings are drawn with flat panes.</summary>
     private const float BuildingsFarDistance = 50f;
@@ -37,10 +40,11 @@ internal sealed class LevelDecor
 
     private static Material Glow => glow ??= new Material("levelGlow", Color.White) { Unlit = true };
 
-    public LevelDecor(GameObject root, int mode, int seed)
+    public LevelDecor(GameObject root, ModeFacts mode, int seed)
     {
         this.root = root;
-        this.mode = mode;
+        environment = mode.Environment;
+        houses = mode.Mode == DrivingMode.Passenger;
         random = new Random(seed);
         trees = new SceneryMesh(root, "trees");
     }
@@ -52,21 +56,22 @@ internal sealed class LevelDecor
     {
         laid += length;
         if (laid > ChunkLength) { chunks.Add(current); current = new SceneryPatch(BuildingsFarDistance); laid = 0f; }
-        if (mode == 4) return;
+        if (environment == EnvironmentKind.SkyTrack) return;
+        var hills = environment == EnvironmentKind.HillStation;
         for (var side = -1; side <= 1; side += 2)
         {
-            var count = mode == 3 ? 2 : 3;
+            var count = hills ? 2 : 3;
             for (var i = 0; i < count; i++)
             {
                 var off = side * (7f + (float)random.NextDouble() * 22f);
                 var along = (float)random.NextDouble() * length;
                 var p = at.At(off, 0f, along);
-                var kind = mode == 3 ? TreeKind.Conifer : (random.Next(3) == 0 ? TreeKind.Conifer : TreeKind.Round);
+                var kind = hills ? TreeKind.Conifer : (random.Next(3) == 0 ? TreeKind.Conifer : TreeKind.Round);
                 var s = 0.8f + (float)random.NextDouble() * 0.6f;
                 var seed = random.Next();
                 roadside.Add((current, p, 4.5f, _ => trees.AddTree(kind, MeshBuilder.At(p, new Vector3(s)), seed)));
             }
-            if (mode == 1 && random.Next(5) == 0)
+            if (houses && random.Next(5) == 0)
             {
                 var p = at.At(side * (20f + (float)random.NextDouble() * 10f), 0f, length * 0.5f);
                 var rot = VectorMath.Euler(0, at.Yaw + random.Next(4) * 90f, 0);
@@ -75,7 +80,7 @@ internal sealed class LevelDecor
                 roadside.Add((current, p, 9f, c => House(c, place, seed)));
             }
         }
-        if (mode == 3 && random.Next(2) == 0)
+        if (hills && random.Next(2) == 0)
         {
             var side = random.Next(2) == 0 ? -1 : 1;
             var p = at.At(side * (70f + (float)random.NextDouble() * 40f), -2f, length);
@@ -95,7 +100,7 @@ internal sealed class LevelDecor
         Static.AddBox(MeshBuilder.At(deckCentre, new Vector3(5.2f, 0.6f, length + 0.2f), rot), Palette.Concrete);
         Static.AddBox(MeshBuilder.At(at.At(2.5f, -0.2f, length * 0.5f), new Vector3(0.25f, 0.8f, length), rot), Palette.Concrete);
         Static.AddBox(MeshBuilder.At(at.At(-2.5f, -0.2f, length * 0.5f), new Vector3(0.25f, 0.8f, length), rot), Palette.Concrete);
-        var bottom = mode == 4 ? -LevelBuilder.SkyHeight - 10f : -8f;
+        var bottom = environment == EnvironmentKind.SkyTrack ? -LevelBuilder.SkyHeight - 10f : -8f;
         var height = at.Position.Y - 1.2f - bottom;
         if (height > 0.5f)
             Static.AddBox(MeshBuilder.At(at.At(0f, -1.2f - height * 0.5f, length * 0.5f), new Vector3(2.2f, height, 2.2f), rot), Palette.Shade(Palette.Concrete, 0.85f));

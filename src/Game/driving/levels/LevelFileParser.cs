@@ -19,7 +19,8 @@ namespace Railyard.Driving.Levels;
 /// </summary>
 public static class LevelFileParser
 {
-    public static readonly string[] ModeNames = ["", "passenger", "cargo", "hill", "impossible"];
+    /// <summary>The level-file word of each driving mode by mode number (entry 0 unused), from the table of modes.</summary>
+    public static readonly string[] ModeNames = ["", .. Railyard.Progress.DrivingModes.All.Where(m => m.Drives).Select(m => m.Name)];
 
     public static LevelFile Parse(string source, string text)
     {
