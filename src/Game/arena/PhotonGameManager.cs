@@ -238,11 +238,7 @@ public sealed partial class PhotonGameManager : Behaviour
     private static int Mode() => Prefs.GetInt(PrefKeys.LevelType, 1);
 
     /// <summary>The banners every arena screen asks for: the big one away, the standard one at the top.</summary>
-    private static void Banners()
-    {
-        GameServices.Port.hideBigBanner();
-        GameServices.ShowTopBanner(Placement);
-    }
+    private static void Banners() => ScreenBanners.TopOnly(Placement);
 
     private static void UnityTime(float scale) => Time.TimeScale = scale;
 }
