@@ -6,13 +6,18 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter, --list);
-    /// "alloc" prints the bytes allocated by 1,000 steady-state frames; "levels" plays every shipped level headless.
+    /// "alloc" prints the bytes allocated by 1,000 steady-state frames; "levels" plays every shipped level headless; "arena" measures the fullest arena frame and its allocations.
     /// </summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "alloc")
         {
             Console.WriteLine($"Allocated over 1,000 frames with 5,000 behaviours: {FrameBench.AllocatedOverThousandFrames()} bytes");
+            return;
+        }
+        if (args.Length > 0 && args[0] == "arena")
+        {
+            ArenaBench.Report();
             return;
         }
         if (args.Length > 0 && args[0] == "levels")

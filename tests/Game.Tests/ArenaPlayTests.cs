@@ -46,7 +46,7 @@ public class ArenaPlayTests
     [Fact]
     public void Ten_minutes_of_the_heaviest_level_run_without_an_exception_or_an_error_line()
     {
-        var heaviest = ArenaLevelCatalog.All.MaxBy(l => l.Small + l.Medium + l.Big * 5 + l.Pickups / 10)!;
+        var heaviest = Railyard.Scenes.GameplayScene.Heaviest();
         using var f = new ArenaFixture(level: heaviest.Number);
         var end = Time.UnscaledTime + 600f;
         var restarts = 0;

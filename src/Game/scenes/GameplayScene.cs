@@ -58,6 +58,26 @@ public static class GameplayScene
         player.SetActive(true);
     }
 
+    /// <summary>
+    /// The heaviest arena level at its fullest, played by the automatic player that cannot lose: the
+    /// moment the frame benchmarks measure.
+    /// </summary>
+    public static void BuildFullHouse(Scene scene)
+    {
+        var heaviest = Heaviest();
+        // The heaviest level under whatever number is saved, so the saved state is left as it is.
+        LevelSource = Enumerable.Repeat(heaviest, Math.Clamp(Prefs.GetInt(PrefKeys.Selected_level, 1), 1, 99)).ToList();
+        Build(scene);
+        LevelSource = null;
+        var driver = new GameObject("ArenaFullHouse");
+        driver.AddComponent<ArenaAutoPlayer>();
+        driver.AddComponent<ArenaFullHouse>();
+    }
+
+    /// <summary>The shipped level with the most rivals over its play (start population and both waves), then the most pickups.</summary>
+    public static ArenaLevelFile Heaviest() =>
+        ArenaLevelCatalog.All.MaxBy(l => ((l.Small + l.Medium + 5 * l.Big) * 1000) + l.Pickups)!;
+
     /// <summary>Entry 0 empty, then one inactive level object per shipped arena level.</summary>
     private static List<GameObject?> Levels(GameObject controller)
     {
