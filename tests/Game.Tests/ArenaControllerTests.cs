@@ -16,7 +16,8 @@ public class ArenaControllerTests
     {
         using var f = new ArenaFixture(levels: ArenaFixture.Quiet.Replace("goal time 900", goal));
         Assert.Equal(text, f.Gm.objectiveString);
-        Assert.Equal(text, f.Gm.gameplayObjectiveText?.Value ?? text);
+        Assert.Equal(text, f.Gm.gameplayObjectiveText!.Value);
+        Assert.True(f.Gm.gameplayObjectiveText.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -24,12 +25,15 @@ public class ArenaControllerTests
     {
         using var f = new ArenaFixture(levels: ArenaFixture.Quiet.Replace("goal time 900", "goal time 90"));
         Assert.Equal("01:29", PhotonGameManager.ClockText(f.Gm.minutes, f.Gm.seconds));
-        Assert.Equal("01:29", f.Gm.gameTimer?.Value ?? "01:29");
+        Assert.Equal("01:29", f.Gm.gameTimer!.Value);
+        Assert.True(f.Gm.gameTimer.GameObject.ActiveInHierarchy);
+        Assert.False(f.Gm.GameplayKillCountText!.GameObject.ActiveInHierarchy);
         f.Host.RunFor(60f);
         Assert.Equal("00:29", PhotonGameManager.ClockText(f.Gm.minutes, f.Gm.seconds));
         Assert.Null(f.RunToOutcome(25f));
         Assert.True(f.RunToOutcome(10f));
         Assert.Equal((0, 0), (f.Gm.minutes, f.Gm.seconds));
+        Assert.Equal("00:00", f.Gm.gameTimer.Value);
         Assert.True(f.Gm.gameTimeCheck < 0f);
         Assert.Contains("User_Completed_Level_1_Mode_5", f.Services.Events);
     }
@@ -46,6 +50,7 @@ public class ArenaControllerTests
         f.Head.Die(true);
         Assert.True(f.RunToOutcome(3f));
         Assert.Equal(coins + 2000, MyStorePlugin.instance!.getTotalCoins());
+        Assert.Equal("+2000", f.Gm.completeCoinsText!.Value);
         Assert.Equal(after, Prefs.GetInt("unlockLevel5", 0));
         Assert.Equal(PhotonGameManager.PausedTimeScale, Time.TimeScale);
         Assert.Contains($"User_Completed_Level_{selected}_Mode_5", f.Services.Events);
@@ -72,6 +77,8 @@ public class ArenaControllerTests
         Assert.False(f.RunToOutcome(3f));
         Assert.Equal(coins + paid, MyStorePlugin.instance!.getTotalCoins());
         Assert.Equal(paid, f.Gm.coinsPaid);
+        Assert.Equal("+" + paid, f.Gm.failCoinsText!.Value);
+        Assert.True(f.Gm.gameFailDialog!.ActiveSelf);
         Assert.Single(f.Services.Events, e => e == "User_Failed_Level_1_Mode_5");
         f.Host.RunFor(0.6f);
         Assert.Contains("PhotonGameManager", f.Services.Interstitials);
@@ -82,13 +89,21 @@ public class ArenaControllerTests
     {
         using (var f = new ArenaFixture(level: 1, levels: [ArenaFixture.Quiet, ArenaFixture.Quiet]))
         {
-            f.Gm.OnNextButton();
+            f.Head.Die(true);
+            f.Host.RunFor(2f);
+            // The buttons come three seconds after the dialog, so the double-reward offer is seen first.
+            Assert.False(f.Gm.gameCompleteButtons!.ActiveSelf);
+            f.Host.RunFor(2.5f);
+            f.Host.Click("NextButton");
             f.Host.RunFrames(1);
             Assert.Equal(2, Prefs.GetInt("Selected_level", 0));
             Assert.Equal("Gameplay", SceneManager.GetActiveScene().Name);
             Assert.Equal(2, PhotonGameManager.Instance!.selectedLevel_Prefs);
 
-            PhotonGameManager.Instance.OnNextButton();
+            PhotonGameManager.Instance.Levels[2]!.GetComponent<LevelHandler>()!.playerLives = 3;
+            Snake.player!.SnakeHead!.Die(true);
+            f.Host.RunFor(4.5f);
+            f.Host.Click("NextButton");
             f.Host.RunFrames(2);
             Assert.Equal("Main_Menu", SceneManager.GetActiveScene().Name);
             Assert.Equal(2, Prefs.GetInt("Selected_level", 0));
@@ -101,11 +116,14 @@ public class ArenaControllerTests
     {
         using var f = new ArenaFixture(level: 1, levels: [ArenaFixture.Quiet]);
         var first = f.Gm;
-        first.OnGameRestartButton();
+        f.Host.Click("PauseButton");
+        f.Host.Click("PauseRestartButton");
         f.Host.RunFrames(1);
         Assert.NotSame(first, PhotonGameManager.Instance);
         Assert.Equal("Gameplay", SceneManager.GetActiveScene().Name);
-        PhotonGameManager.Instance!.OnGameOverPlayButton();
+        Assert.Equal(1f, Time.TimeScale);
+        f.Host.Click("PauseButton");
+        f.Host.Click("PauseMenuButton");
         f.Host.RunFrames(2);
         Assert.Equal("Main_Menu", SceneManager.GetActiveScene().Name);
         Assert.False(Menus_Script_Handler.instance!.levelType!.ActiveInHierarchy);
@@ -116,13 +134,18 @@ public class ArenaControllerTests
     {
         using var f = new ArenaFixture(levels: ArenaFixture.Quiet);
         f.Host.RunFor(1f);
-        f.Gm.Pause(true);
+        f.Host.PressKey(KeyCode.Escape);
+        f.Host.RunFrames(1);
+        Assert.True(f.Gm.pauseDialog!.ActiveSelf);
+        Assert.False(f.Gm.joystickControl!.ActiveSelf);
         Assert.Equal(PhotonGameManager.PausedTimeScale, Time.TimeScale);
         var at = f.Head.Transform.Position;
         f.Host.RunFor(1f);
         Assert.True(System.Numerics.Vector3.Distance(at, f.Head.Transform.Position) < 0.01f);
         Assert.Contains("PhotonGameManager", f.Services.Interstitials);
-        f.Gm.Pause(false);
+        f.Host.Click("ResumeButton");
+        Assert.False(f.Gm.pauseDialog.ActiveSelf);
+        Assert.True(f.Gm.joystickControl.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
 }

@@ -26,21 +26,24 @@ public class ArenaPlayTests
         Assert.Equal(PhotonGameManager.ReviveTimeScale, Time.TimeScale);
         Assert.False(f.Player.dieing);
         Assert.False(f.RunToOutcome(2.5f));
-        if (f.Gm.reviveButton is { } revive) Assert.True(revive.ActiveInHierarchy);
+        Assert.True(f.Gm.gameFailDialog!.ActiveSelf);
+        Assert.Contains(f.Gm.lastHitBy, f.Gm.failReasonText!.Value);
 
-        f.Gm.YesToRevive();
+        f.Host.Click("ReviveButton");
         Assert.Contains("showRewardedVideoAds PhotonGameManager", f.Services.Calls);
         Assert.Equal(PhotonGameManager.PausedTimeScale, Time.TimeScale);
         f.Services.WatchRewarded();
         Assert.Equal((1, 1f, true), (f.Gm.currentLevel!.playerLives, Time.TimeScale, f.Gm.isRevive));
         Assert.Equal(0f, f.Head.Transform.Position.Y);
+        Assert.False(f.Gm.gameFailDialog.ActiveSelf);
 
         // The second loss ends the play at once: the train breaks up and no offer follows.
         Assert.True(f.Host.RunUntil(() => f.Gm.currentLevel.playerLives == 0, 120f), "no second contact");
         Assert.True(Snake.player is null || Snake.player.dieing);
         f.Host.RunFor(1.5f);
         Assert.Equal(2, f.Services.Events.Count(e => e.StartsWith("User_Failed_Level_", StringComparison.Ordinal)));
-        if (f.Gm.reviveButton is { } again) Assert.False(again.ActiveInHierarchy);
+        Assert.True(f.Gm.gameFailDialog.ActiveSelf);
+        Assert.False(f.Gm.reviveButton!.ActiveInHierarchy);
     }
 
     [Fact]

@@ -126,6 +126,14 @@ public class ArenaPopulationTests
         Assert.Equal(PhotonGameManager.ReviveTimeScale, Time.TimeScale);
         Assert.False(f.RunToOutcome(2.5f));
         Assert.Equal("", f.Gm.lastHitBy);
+
+        // Revived where it fell, the locomotive drives out of the hole instead of falling at once again.
+        f.Host.Click("ReviveButton");
+        f.Services.WatchRewarded();
+        f.Host.RunFor(2f);
+        Assert.Equal(1, f.Gm.currentLevel.playerLives);
+        Assert.True(f.Head.GetComponent<Collider>()!.Enabled);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -186,5 +186,56 @@ public class ArenaTrainTests
         }
     }
 
+    public enum Control { KeyD, KeyA, ArrowUp, MouseRight, Stick }
+
+    [Theory]
+    [InlineData(Control.KeyD, 1f, 0f)]
+    [InlineData(Control.KeyA, -1f, 0f)]
+    [InlineData(Control.ArrowUp, 0f, 1f)]
+    [InlineData(Control.MouseRight, 1f, 0f)]
+    [InlineData(Control.Stick, 1f, 0f)]
+    public void The_controls_steer_the_locomotive_in_screen_directions(Control control, float x, float z)
+    {
+        using var f = new ArenaFixture(levels: ArenaFixture.Quiet);
+        f.PlacePlayer(Vector3.Zero);
+        // Facing down the screen, so every control has to turn the locomotive.
+        f.Head.Transform.Rotation = VectorMath.LookRotation(new Vector3(0f, 0f, -1f));
+        f.Host.RunFrames(2);
+        switch (control)
+        {
+            case Control.KeyD: f.Host.HoldKey(KeyCode.D); break;
+            case Control.KeyA: f.Host.HoldKey(KeyCode.A); break;
+            case Control.ArrowUp: f.Host.HoldKey(KeyCode.UpArrow); break;
+            case Control.MouseRight:
+                f.Host.PointerAt(new Vector2(1100f, 420f));
+                f.Host.World.Input.SetMouseButton(0, true);
+                break;
+            case Control.Stick:
+                var stick = RectTransform.Of(f.Gm.joystickControl!).GetRect();
+                f.Host.Drag(stick.Center, stick.Center + new Vector2(90f, 0f), 3);
+                f.Host.World.Input.SetMouseButton(0, true);
+                break;
+        }
+        f.Host.RunFor(1.5f);
+        var forward = f.Head.Transform.Forward;
+        if (control == Control.MouseRight) Assert.True(forward.X > 0.5f, "forward " + forward);
+        else Assert.True(Vector3.Dot(forward, new Vector3(x, 0f, z)) > 0.9f, "forward " + forward);
+    }
+
+    [Fact]
+    public void The_health_bar_tweens_to_the_lives_left_over_one_second()
+    {
+        using var f = new ArenaFixture(levels: ArenaFixture.Quiet);
+        f.Host.RunFor(1.1f);
+        var bar = f.Gm.playerHealthFiller!;
+        Assert.Equal(1f, bar.FillAmount, 0.001f);
+        f.Gm.currentLevel!.playerLives = 2;
+        f.Gm.UpdatePlayerHealthBar();
+        f.Host.RunFor(0.5f);
+        Assert.InRange(bar.FillAmount, 0.7f, 0.97f);
+        f.Host.RunFor(0.55f);
+        Assert.Equal(2f / 3f, bar.FillAmount, 0.001f);
+    }
+
     private static bool Exists(EngineObject o) => EngineObject.Exists(o);
 }

@@ -88,9 +88,9 @@ public static class ArenaLooks
     public static Mesh Pickup(int colour) => Cached("arena pickup " + colour, b =>
     {
         var c = PickupColours[colour % PickupColours.Length];
-        b.AddBox(new Vector3(0f, 0.8f, 0f), new Vector3(1.6f, 1.6f, 2.6f), c);
-        b.AddBox(new Vector3(0f, 0.8f, 0f), new Vector3(1.7f, 0.3f, 2.7f), Color.White);
-        b.AddBox(new Vector3(0f, 1.65f, 0f), new Vector3(1.2f, 0.1f, 2.2f), Palette.Shade(c, 0.8f));
+        // Two boxes, bottoms left out (never seen): a container and its white band.
+        b.AddBox(MeshBuilder.At(new Vector3(0f, 0.8f, 0f), new Vector3(1.6f, 1.6f, 2.6f)), c, bottom: false);
+        b.AddBox(MeshBuilder.At(new Vector3(0f, 0.8f, 0f), new Vector3(1.7f, 0.3f, 2.7f)), Color.White, bottom: false);
     });
 
     /// <summary>The pothole: a dark pit with a striped rim, radius 5.</summary>
@@ -118,6 +118,15 @@ public static class ArenaLooks
             Vector3 P(float r, float a) => new(MathF.Cos(a) * r, 0.08f, MathF.Sin(a) * r);
             b.AddQuadFacing(P(3.6f, a0), P(3.6f, a1), P(4.1f, a1), P(4.1f, a0), Vector3.UnitY, Color.FromHex("#9FE8FF"));
         }
+    });
+
+    /// <summary>The amber chevron on the floor ahead of the player's locomotive: which train is yours, and where it heads.</summary>
+    public static Mesh Marker() => Cached("arena marker", b =>
+    {
+        var c = Palette.Accent;
+        const float y = 0.06f;
+        b.AddQuadFacing(new Vector3(-1.6f, y, 0f), new Vector3(0f, y, 1.8f), new Vector3(0f, y, 0.9f), new Vector3(-1.6f, y, -0.9f), Vector3.UnitY, c);
+        b.AddQuadFacing(new Vector3(0f, y, 0.9f), new Vector3(0f, y, 1.8f), new Vector3(1.6f, y, 0f), new Vector3(1.6f, y, -0.9f), Vector3.UnitY, c);
     });
 
     /// <summary>The player's locomotive: the chosen garage train in its paint, at arena size, its rear a wagon's half behind the origin.</summary>

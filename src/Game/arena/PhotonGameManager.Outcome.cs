@@ -114,7 +114,6 @@ public sealed partial class PhotonGameManager
             var p = t.Position;
             t.Position = new System.Numerics.Vector3(p.X, 0f, p.Z);
             if (head.GetComponent<Collider>() is { } collider) collider.Enabled = true;
-            if (Exists(PotHole.instance)) PotHole.instance!.Spare(head);
         }
         isRevive = true;
         onceOver = false;

@@ -122,6 +122,9 @@ public sealed partial class PhotonGameManager : Behaviour
     protected override void Update()
     {
         if (levelMissing || currentLevel is null) return;
+        // Esc pauses and resumes while the level is in play (not under a result or the revive wait).
+        var paused = pauseDialog?.ActiveSelf ?? Time.TimeScale < 1f;
+        if (Input.GetKeyDown(KeyCode.Escape) && !onceOver && (paused || Time.TimeScale >= 1f)) Pause(!paused);
         if (Snake.player is { } player && player.dieing) return;
 
         timeElapsed += Time.DeltaTime;
@@ -219,16 +222,13 @@ public sealed partial class PhotonGameManager : Behaviour
     /// <summary>Shows the player's train points in the length label.</summary>
     public void ShowLength(int piecePoints)
     {
-        if (InGameLenghtText is not null) InGameLenghtText.Value = challenge == ChallengeType.Length && challengeLength > 0
-            ? Numbers.Of(piecePoints) + " / " + Numbers.Of(challengeLength)
-            : Numbers.Of(piecePoints);
+        if (InGameLenghtText is not null) InGameLenghtText.Value = Numbers.Of(piecePoints);
     }
 
+    /// <summary>Shows the kills in the kill label.</summary>
     public void ShowKills()
     {
-        if (GameplayKillCountText is not null) GameplayKillCountText.Value = challenge == ChallengeType.Kill && challengeKill > 0
-            ? Numbers.Of(killsCount) + " / " + Numbers.Of(challengeKill)
-            : Numbers.Of(killsCount);
+        if (GameplayKillCountText is not null) GameplayKillCountText.Value = Numbers.Of(killsCount);
     }
 
     /// <summary>A random name for a rival's label.</summary>

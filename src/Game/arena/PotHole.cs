@@ -17,8 +17,6 @@ public sealed class PotHole : Behaviour
     public GameObject? rippleEffect;
     public bool once;
 
-    [NonSerialized] private SnakeHead? spared;
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -30,7 +28,7 @@ public sealed class PotHole : Behaviour
     {
         if (other.GetComponent<AI>() is not null || once) return;
         isTransferAllowed = false;
-        if (other.GetComponent<SnakeHead>() is { IsPlayer: true } head && !ReferenceEquals(head, spared))
+        if (other.GetComponent<SnakeHead>() is { IsPlayer: true } head)
         {
             other.Enabled = false;
             StartCoroutine(Fall(head));
@@ -39,17 +37,10 @@ public sealed class PotHole : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (ReferenceEquals(other.GetComponent<SnakeHead>(), spared)) spared = null;
         once = false;
         isTransferAllowed = true;
         rippleEffect?.SetActive(false);
     }
-
-    /// <summary>
-    /// A revived locomotive is put back where it fell, still over the hole: it may drive out without
-    /// falling again, which a revive that ends at once would make pointless.
-    /// </summary>
-    public void Spare(SnakeHead head) => spared = head;
 
     private IEnumerator Fall(SnakeHead head)
     {

@@ -214,6 +214,13 @@ public static class GameplayScene
         box.Center = new Vector3(0f, ArenaLooks.CarBox.Y / 2f, middle);
         box.Size = new Vector3(ArenaLooks.CarBox.X, ArenaLooks.CarBox.Y, length - 0.6f);
         snake.startingPoints = 2;
+        var marker = new GameObject("Marker");
+        marker.Transform.SetParent(head.Transform, false);
+        marker.Transform.LocalPosition = new Vector3(0f, 0f, middle + length / 2f + 2.5f);
+        var look = marker.AddComponent<MeshRenderer>();
+        look.Mesh = ArenaLooks.Marker();
+        look.Material = ArenaLooks.VertexColoured;
+        look.CastShadows = false;
         return root;
     }
 
