@@ -6,7 +6,8 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter, --list);
-    /// "alloc" prints the bytes allocated by 1,000 steady-state frames; "levels" plays every shipped level headless; "arena" measures the fullest arena frame and its allocations.
+    /// "alloc" prints the bytes allocated by 1,000 steady-state frames; "levels" plays every shipped level headless; "assembly" times a full builder grid assembled in the sandbox;
+    /// "arena" measures the fullest arena frame and its allocations.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -23,6 +24,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "levels")
         {
             LevelSimulation.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "assembly")
+        {
+            AssemblyBench.Run();
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railyard.Content.Art;
 using Railyard.Engine;
+using Railyard.Ui;
 
 namespace Railyard.Progress;
 
@@ -12,8 +13,6 @@ public static class RateUsDialog
 {
     public const string RootName = "RateUsDialog";
     public const int SortingOrder = 80;
-
-    private static readonly Color DialogPanel = Palette.PanelDark.WithAlpha(0.96f);
 
     /// <summary>Shows the dialog in the current scene (a dialog already open is reused).</summary>
     public static GameObject Show()
@@ -28,7 +27,7 @@ public static class RateUsDialog
     /// <summary>The dialog's hierarchy, inactive until shown.</summary>
     public static GameObject Build()
     {
-        var canvas = ProgressUi.Canvas(RootName, SortingOrder);
+        var canvas = UiKit.Canvas(RootName, SortingOrder);
         var root = canvas.GameObject;
         root.SetActive(false);
         var orientation = root.AddComponent<RateUsOrientationManager>();
@@ -37,52 +36,49 @@ public static class RateUsDialog
         return root;
     }
 
+    /// <summary>One layout: the kit's dialog (its dimmer takes the pointer) with the rating box, and the thanks box beside it.</summary>
     private static GameObject Layout(GameObject root, string name, Vector2 panelSize)
     {
-        // The backdrop takes the pointer so nothing behind the dialog can be pressed.
-        var layout = ProgressUi.Fill(name, root.Transform);
-        ProgressUi.Plain(layout, ProgressUi.Backdrop);
-        var rate = layout.GameObject.AddComponent<handleRateUs>();
+        var layout = UiKit.Dialog(root, name, panelSize, out var box, "RateUsBox");
+        var rate = layout.AddComponent<handleRateUs>();
         rate.ClickedStar = Sprites.Icon(IconKind.Star);
         rate.UnclickedStar = Sprites.Icon(IconKind.StarOutline);
-        rate.LitColor = Palette.Accent;
+        rate.LitColor = Theme.Accent;
         rate.UnlitColor = new Color(1f, 1f, 1f, 0.55f);
-        var centre = new Vector2(0.5f, 0.5f);
         var wide = panelSize.X - 60f;
 
-        var box = ProgressUi.Place("RateUsBox", layout.Transform, centre, Vector2.Zero, panelSize);
-        // Nearly opaque: the dialog's text must not mix with the screen behind it.
-        ProgressUi.Panel(box).Color = DialogPanel;
-        ProgressUi.Label("Title", box.Transform, "Enjoying Railyard?", 36, new Vector2(0f, -panelSize.Y / 2 + 60f), new Vector2(wide, 50f), bold: true);
-        ProgressUi.Label("Prompt", box.Transform, "Tap a star to rate the game", 24, new Vector2(0f, -panelSize.Y / 2 + 110f), new Vector2(wide, 36f));
+        UiKit.Label(box, "Title", "Enjoying Railyard?", Theme.DialogTitle, TextAnchor.MiddleCenter, UiKit.Centre, new Vector2(0f, -panelSize.Y / 2 + 60f), new Vector2(wide, 50f), bold: true);
+        UiKit.Label(box, "Prompt", "Tap a star to rate the game", Theme.Body, TextAnchor.MiddleCenter, UiKit.Centre, new Vector2(0f, -panelSize.Y / 2 + 110f), new Vector2(wide, 36f));
 
-        var stars = ProgressUi.Place("Stars", box.Transform, centre, new Vector2(0f, 10f), new Vector2(5 * 88f, 80f));
-        rate.Stars = stars.GameObject;
+        var stars = UiKit.Node(box, "Stars");
+        UiKit.Place(stars, UiKit.Centre, new Vector2(0f, 10f), new Vector2(5 * 88f, 80f));
+        rate.Stars = stars;
         for (var i = 1; i <= handleRateUs.StarCount; i++)
         {
             var n = i;
-            var star = ProgressUi.Place("Star" + n, stars.Transform, new Vector2(0f, 0.5f), new Vector2(44f + (n - 1) * 88f, 0f), new Vector2(76f, 76f));
-            var image = star.GameObject.AddComponent<Image>();
+            var star = UiKit.Node(stars, "Star" + n);
+            UiKit.Place(star, UiKit.MiddleLeft, new Vector2(44f + (n - 1) * 88f, 0f), new Vector2(76f, 76f), UiKit.Centre);
+            var image = star.AddComponent<Image>();
             image.PreserveAspect = true;
-            var button = star.GameObject.AddComponent<Button>();
+            var button = star.AddComponent<Button>();
             button.TargetGraphic = image;
+            UiKit.StyleStates(button);
             button.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
             button.OnClick.AddListener(() => rate.starCliked(n));
         }
 
         var buttonsY = panelSize.Y / 2 - 60f;
-        rate.SubmitButton = ProgressUi.Button("SubmitButton", box.Transform, "Submit", new Vector2(110f, buttonsY), new Vector2(200f, 64f), rate.RateUsSubmit).GameObject;
-        var later = ProgressUi.Button("LaterButton", box.Transform, "Later", new Vector2(-110f, buttonsY), new Vector2(200f, 64f), () => EngineObject.Destroy(root));
-        later.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.18f);
-        rate.RateUsBox = box.GameObject;
-        ProgressUi.PopIn(box.GameObject);
+        rate.SubmitButton = UiKit.Button(box, "SubmitButton", "Submit", null, UiKit.Centre, new Vector2(110f, buttonsY), new Vector2(200f, 64f), rate.RateUsSubmit, ButtonStyle.Primary).GameObject;
+        UiKit.Button(box, "LaterButton", "Later", null, UiKit.Centre, new Vector2(-110f, buttonsY), new Vector2(200f, 64f), () => EngineObject.Destroy(root));
+        rate.RateUsBox = box;
 
-        var thanks = ProgressUi.Place("ThanksBox", layout.Transform, centre, Vector2.Zero, new Vector2(panelSize.X, 300f));
-        ProgressUi.Panel(thanks).Color = DialogPanel;
-        ProgressUi.Label("Thanks", thanks.Transform, "Thank you for rating Railyard!", 32, new Vector2(0f, -50f), new Vector2(wide, 50f), bold: true);
-        ProgressUi.Button("ThanksCloseButton", thanks.Transform, "Close", new Vector2(0f, 80f), new Vector2(220f, 64f), () => EngineObject.Destroy(root));
-        rate.ThanksBox = thanks.GameObject;
-        ProgressUi.PopIn(thanks.GameObject);
-        return layout.GameObject;
+        var thanks = UiKit.Panel(layout, "ThanksBox", UiKit.Centre, Vector2.Zero, new Vector2(panelSize.X, 300f)).GameObject;
+        thanks.GetComponent<Image>()!.Color = Theme.DialogPanel;
+        UiKit.Label(thanks, "Thanks", "Thank you for rating Railyard!", Theme.Title, TextAnchor.MiddleCenter, UiKit.Centre, new Vector2(0f, -50f), new Vector2(wide, 50f), bold: true);
+        UiKit.Button(thanks, "ThanksCloseButton", "Close", null, UiKit.Centre, new Vector2(0f, 80f), new Vector2(220f, 64f), () => EngineObject.Destroy(root), ButtonStyle.Primary);
+        rate.ThanksBox = thanks;
+        thanks.AddComponent<PopIn>();
+        layout.SetActive(true);
+        return layout;
     }
 }

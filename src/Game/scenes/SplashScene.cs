@@ -1,7 +1,7 @@
 using System.Numerics;
-using Railyard.Content.Art;
 using Railyard.Engine;
 using Railyard.Progress;
+using Railyard.Ui;
 
 namespace Railyard.Scenes;
 
@@ -20,22 +20,13 @@ public static class SplashScene
 
         SurvivingObjects.Create();
 
-        var canvas = ProgressUi.Canvas("SplashCanvas", 0);
-        var centre = new Vector2(0.5f, 0.5f);
-        var panel = ProgressUi.Place("SplashPanel", canvas.Transform, centre, Vector2.Zero, new Vector2(720f, 320f));
-        ProgressUi.Panel(panel);
-        ProgressUi.Label("Title", panel.Transform, GameName, 88, new Vector2(0f, -50f), new Vector2(680f, 120f), bold: true);
-        ProgressUi.Label("Loading", panel.Transform, "Loading...", 24, new Vector2(0f, 40f), new Vector2(680f, 40f));
-
-        var track = ProgressUi.Place("ProgressTrack", panel.Transform, centre, new Vector2(0f, 100f), new Vector2(560f, 22f));
-        ProgressUi.Plain(track, new Color(1f, 1f, 1f, 0.15f));
-        var fill = ProgressUi.Fill("ProgressBar", track.Transform);
-        var bar = ProgressUi.Plain(fill, Palette.Accent);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
+        var canvas = UiKit.Canvas("SplashCanvas", 0);
+        var panel = UiKit.Panel(canvas.GameObject, "SplashPanel", UiKit.Centre, Vector2.Zero, new Vector2(720f, 320f)).GameObject;
+        UiKit.Label(panel, "Title", GameName, 88, TextAnchor.MiddleCenter, UiKit.Centre, new Vector2(0f, -50f), new Vector2(680f, 120f), bold: true);
+        UiKit.Label(panel, "Loading", "Loading...", Theme.Body, TextAnchor.MiddleCenter, UiKit.Centre, new Vector2(0f, 40f), new Vector2(680f, 40f));
+        var bar = UiKit.FillBar(panel, "ProgressTrack", UiKit.Centre, new Vector2(0f, 100f), new Vector2(560f, 22f), fillName: "ProgressBar");
         bar.FillAmount = 0f;
-
-        ProgressUi.PopIn(panel.GameObject);
+        panel.AddComponent<PopIn>();
 
         var controller = new GameObject("SplashVideo");
         controller.AddComponent<GraphicSettings>();

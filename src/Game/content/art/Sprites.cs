@@ -49,6 +49,17 @@ public static class Sprites
         });
     }
 
+    /// <summary>The outline of a rounded rectangle (corner radius 16, line 4 px) for the keyboard focus ring; its border keeps the line when stretched.</summary>
+    public static Sprite FocusRing => Cached(("ring", 16, 4), () =>
+    {
+        const int size = 64, radius = 16;
+        const float half = 2f;
+        var sprite = new Sprite(Raster("Focus ring", size, size,
+            p => MathF.Abs(Sdf.Box(p, Vector2.Zero, new Vector2(size / 2f - 1), radius) + half) - half, null));
+        sprite.Border = new Vector4(radius + 2);
+        return sprite;
+    });
+
     /// <summary>An icon, square, 64–256 px.</summary>
     public static Sprite Icon(IconKind kind, int size = DefaultIconSize)
     {

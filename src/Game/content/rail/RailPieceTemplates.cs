@@ -156,7 +156,8 @@ public static class RailPieceTemplates
         }
     }
 
-    private static GameObject BuildSwitch(string name, bool right)
+    /// <summary>A switch whose turning branch is a quarter curve of <paramref name="radius"/> (the builder's grid uses a smaller one).</summary>
+    internal static GameObject BuildSwitch(string name, bool right, float radius = CurveRadius)
     {
         var root = Build(name,
         [
@@ -166,7 +167,7 @@ public static class RailPieceTemplates
                 StartSide = SwitchBlockSwitchSideType.switchSide,
                 EndSide = SwitchBlockSwitchSideType.aloneStraight,
             },
-            new PathPlan("railTurnPath", RailGeometry.QuarterCurve(CurveRadius, right))
+            new PathPlan("railTurnPath", RailGeometry.QuarterCurve(radius, right))
             {
                 SwitchMode = 1,
                 StartSide = SwitchBlockSwitchSideType.switchSide,
@@ -192,7 +193,7 @@ public static class RailPieceTemplates
         return root;
     }
 
-    private static GameObject BuildCrossing(string name)
+    internal static GameObject BuildCrossing(string name)
     {
         var half = RailGeometry.Cell;
         return Build(name,
@@ -222,7 +223,8 @@ public static class RailPieceTemplates
         return root;
     }
 
-    private static GameObject BuildLevelCrossing(string name)
+    /// <summary>A level crossing whose road reaches <paramref name="roadHalfLength"/> to each side of the line.</summary>
+    internal static GameObject BuildLevelCrossing(string name, float roadHalfLength = 20f)
     {
         var length = LevelCrossingLength;
         var root = Build(name, [new PathPlan("railPath", RailGeometry.Straight(length)) { IsRoadCrossBlock = true }]);
@@ -230,11 +232,11 @@ public static class RailPieceTemplates
         // The road across the line, with a deck between and beside the rails.
         RailLook.AddMesh(root, "roadMesh", RailLook.Make("levelCrossingRoad", b =>
         {
-            RailLook.Box(b, -20f, -0.62f, mid - 3f, 20f, -0.3f, mid + 3f, RailLook.Asphalt);
+            RailLook.Box(b, -roadHalfLength, -0.62f, mid - 3f, roadHalfLength, -0.3f, mid + 3f, RailLook.Asphalt);
             RailLook.Box(b, -2.3f, -0.3f, mid - 3f, -0.82f, -0.02f, mid + 3f, RailLook.Asphalt);
             RailLook.Box(b, -0.62f, -0.3f, mid - 3f, 0.62f, -0.02f, mid + 3f, RailLook.Asphalt);
             RailLook.Box(b, 0.82f, -0.3f, mid - 3f, 2.3f, -0.02f, mid + 3f, RailLook.Asphalt);
-            for (var x = -19f; x < 19f; x += 4f)
+            for (var x = 1f - roadHalfLength; x < roadHalfLength - 1f; x += 4f)
                 if (MathF.Abs(x + 1f) > 3f) RailLook.Box(b, x, -0.3f, mid - 0.12f, x + 2f, -0.29f, mid + 0.12f, RailLook.White);
         }), isStatic: true);
 

@@ -1,16 +1,16 @@
 using System.Numerics;
 using Railyard.Engine;
 
-namespace Railyard.Driving.Screen;
+namespace Railyard.Ui;
 
 /// <summary>
-/// Opens a panel with a short scale tween each time it is shown. The tween runs in real time, because
-/// panels appear while the game is paused or frozen by a prompt.
+/// Opens a panel with a short scale tween each time it is shown, so nothing pops in without feedback. The
+/// tween runs in real time, because panels appear while the game is paused or frozen by a prompt.
 /// </summary>
-public sealed class PanelOpen : Behaviour
+public sealed class PopIn : Behaviour
 {
-    public float duration = 0.22f;
-    public float startScale = 0.86f;
+    public float duration = Theme.PopInSeconds;
+    public float startScale = Theme.PopInStartScale;
 
     protected override void OnEnable()
     {
