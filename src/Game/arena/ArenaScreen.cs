@@ -141,7 +141,7 @@ public static class ArenaScreen
         var screen = UiKit.Layer(root, "LoadingScreen");
         var shade = screen.AddComponent<Image>();
         shade.Sprite = Sprites.Square;
-        shade.Color = new Color(0.06f, 0.08f, 0.11f, 1f);
+        shade.Color = Theme.LoadingBackground;
         UiKit.Label(screen, "LoadingText", "Loading…", Theme.Title, TextAnchor.MiddleCenter, UiKit.Centre, Vector2.Zero, new Vector2(400f, 60f), UiKit.Centre, bold: true);
         screen.SetActive(false);
         return screen;
