@@ -41,6 +41,30 @@ public class ArenaLevelFileTests
     }
 
     [Fact]
+    public void Every_arena_button_of_the_menu_starts_its_own_level()
+    {
+        using var f = new MenuFixture();
+        f.ClearFirstStart();
+        // Every arena level open (and one more, as after the last is won).
+        Railyard.Engine.Prefs.SetInt("unlockLevel5", ArenaLevelCatalog.Count + 1);
+        f.OpenLevels(5);
+        var count = ArenaLevelCatalog.Count;
+        Assert.True(f.Shown("Challenge_" + count));
+        Assert.False(f.Shown("Challenge_" + (count + 1)));
+        // The last button is at the end of the scrolling list.
+        var list = Railyard.Engine.GameObject.Find("ChallengeLevels")!.GetComponentInParent<Railyard.Engine.ScrollRect>()
+            ?? Railyard.Engine.GameObject.Find("ChallengeLevels")!.GetComponentInChildren<Railyard.Engine.ScrollRect>()!;
+        list.NormalizedPosition = new System.Numerics.Vector2(1f, 0f);
+        f.Host.RunFrames(1);
+        f.Host.Click("Challenge_" + count);
+        f.Host.RunFor(0.7f);
+        Assert.Equal("Gameplay", Railyard.Engine.SceneManager.GetActiveScene().Name);
+        var gm = PhotonGameManager.Instance!;
+        Assert.Equal(count, gm.selectedLevel_Prefs);
+        Assert.Equal(ArenaLevelCatalog.Level(count)!.Target, gm.challengeKill + gm.challengeLength + gm.challengeTimer);
+    }
+
+    [Fact]
     public void A_level_file_is_read_whole()
     {
         var level = ArenaLevelParser.Parse("a.arena", "# the fourth\n" + Good.Replace("hole yes", "hole  yes   # it moves"));
