@@ -11,9 +11,12 @@ namespace Railyard.Arena;
 public sealed class ArenaMinimap : Behaviour
 {
     public const float Inset = 12f;
+    /// <summary>The map is redrawn ten times a second: enough to follow the trains, and every moved dot costs the canvas a redraw.</summary>
+    public const float Period = 0.1f;
 
     [NonSerialized] private readonly List<Image> dots = new();
     [NonSerialized] private Image? player, hole, frame;
+    [NonSerialized] private float nextAt;
 
     protected override void Start()
     {
@@ -44,7 +47,8 @@ public sealed class ArenaMinimap : Behaviour
 
     protected override void LateUpdate()
     {
-        if (player is null || hole is null) return;
+        if (player is null || hole is null || Time.UnscaledTime < nextAt) return;
+        nextAt = Time.UnscaledTime + Period;
         var size = RectTransform.Of(GameObject).Size;
         var scale = (MathF.Min(size.X, size.Y) / 2f - Inset) / ArenaLooks.FloorHalf;
 
