@@ -136,6 +136,29 @@ public class ArenaPopulationTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("yes")]
+    [InlineData("no")]
+    public void The_minimap_shows_the_player_each_rival_by_size_and_the_hole_when_there_is_one(string hole)
+    {
+        using var f = new ArenaFixture(levels: $"arena 1\ngoal time 900\nlives 3\npopulation 3 0 2\nhole {hole}\npickups 0\n");
+        f.Gm.currentLevel!.playerLives = 1000;
+        f.Host.RunFor(6f);
+        var map = GameObject.Find("Minimap")!.Transform;
+        var rivals = ArenaFixture.Rivals().Where(r => !r.dieing).ToList();
+        var dots = map.Children.Where(c => c.Name == "MinimapRival" && c.GameObject.ActiveSelf).Select(c => RectTransform.Of(c.GameObject).SizeDelta.X).Order().ToList();
+        Assert.Equal(rivals.Count, dots.Count);
+        Assert.True(dots[^1] > dots[0], "big and small rivals look the same");
+        Assert.True(map.Find("MinimapPlayer")!.GameObject.ActiveSelf);
+        Assert.Equal(hole == "yes", map.Find("MinimapHole")!.GameObject.ActiveSelf);
+        // The player's dot sits where the player is, on the map's scale.
+        var at = RectTransform.Of(map.Find("MinimapPlayer")!.GameObject).AnchoredPosition;
+        var p = f.Head.Transform.Position;
+        var scale = (RectTransform.Of(map.GameObject).Size.X / 2f - ArenaMinimap.Inset) / ArenaLooks.FloorHalf;
+        Assert.InRange(at.X - p.X * scale, -4f, 4f);
+        Assert.InRange(at.Y + p.Z * scale, -4f, 4f);
+    }
+
     [Fact]
     public void Pickups_are_kept_on_the_floor_a_new_one_every_three_to_five_seconds()
     {
