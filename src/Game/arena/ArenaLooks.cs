@@ -18,9 +18,9 @@ public static class ArenaLooks
     /// Gap between the middles of two coupled parts. Wagons trail their reference a little at full speed,
     /// so the gap is a wagon's length less that lag: running, the wagons close up buffer to buffer.
     /// </summary>
-    public static readonly float WagonGap = TrainMeshes.WagonLength * TrainScale - 1.2f;
+    public static readonly float WagonGap = CarLength * TrainScale - 1.2f;
     /// <summary>The collider of a wagon or a locomotive part: as wide and high as the car body.</summary>
-    public static readonly Vector3 CarBox = new(TrainParts.BodyWidth * TrainScale, TrainParts.RoofHeight * TrainScale, TrainMeshes.WagonLength * TrainScale - 0.6f);
+    public static readonly Vector3 CarBox = new(TrainParts.BodyWidth * TrainScale, TrainParts.RoofHeight * TrainScale, CarLength * TrainScale - 0.6f);
     /// <summary>Half the floor's side; its renderer is a 10-unit plane scaled by <see cref="FloorScale"/>.</summary>
     public const float FloorHalf = 320f, FloorScale = FloorHalf * 2f / 10f;
 
@@ -44,7 +44,7 @@ public static class ArenaLooks
     /// <summary>The floor plane (10 × 10 before scaling): concrete slabs with painted yard lines.</summary>
     public static Mesh Floor() => Cached("arena floor", b =>
     {
-        const int tiles = 64;
+        const int tiles = 32;
         const float size = 10f, step = size / tiles, half = size / 2f;
         for (var i = 0; i < tiles; i++)
             for (var j = 0; j < tiles; j++)
@@ -139,7 +139,7 @@ public static class ArenaLooks
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.CastShadows = false;
         var length = TrainLooks.Length(trainIndex) * TrainScale;
         model.Transform.LocalScale = new Vector3(TrainScale);
-        model.Transform.LocalPosition = new Vector3(0f, 0f, length / 2f - TrainMeshes.WagonLength * TrainScale / 2f);
+        model.Transform.LocalPosition = new Vector3(0f, 0f, length / 2f - CarLength * TrainScale / 2f);
         return holder;
     }
 
@@ -147,14 +147,55 @@ public static class ArenaLooks
     public static (float Length, float Middle) PlayerLocomotiveSize(int trainIndex)
     {
         var length = TrainLooks.Length(trainIndex) * TrainScale;
-        return (length, length / 2f - TrainMeshes.WagonLength * TrainScale / 2f);
+        return (length, length / 2f - CarLength * TrainScale / 2f);
     }
 
-    public static Mesh RivalLocomotive(int look) => Kept("rival locomotive " + look, () => TrainMeshes.Locomotive(RivalLiveries[look % RivalLiveries.Length], far: true));
+    public static Mesh RivalLocomotive(int look) => Locomotive(RivalLiveries[look % RivalLiveries.Length]);
 
-    public static Mesh RivalWagon(int look) => Kept("rival wagon " + look, () => TrainMeshes.Wagon(RivalLiveries[look % RivalLiveries.Length], far: true));
+    public static Mesh RivalWagon(int look) => Wagon(RivalLiveries[look % RivalLiveries.Length]);
 
-    public static Mesh PlayerWagon(TrainLivery livery) => Kept("player wagon " + livery.Name, () => TrainMeshes.Wagon(livery, far: true));
+    public static Mesh PlayerWagon(TrainLivery livery) => Wagon(livery);
+
+    // Arena cars are seen from high above, dozens at once: a few boxes each (about 80 triangles against the
+    // driving scene's 900), with what reads from above: the roof, the window bands, the cab and the hood.
+    private const float CarLength = 12f, Half = CarLength / 2f, Width = 2.9f;
+
+    /// <summary>A coach at arena detail in a livery (car space: middle of the car, +Z ahead, wheels on y = 0).</summary>
+    public static Mesh Wagon(TrainLivery livery) => Cached("arena wagon " + livery.Name, b =>
+    {
+        Running(b, livery);
+        b.AddBox(new Vector3(0f, 2.45f, 0f), new Vector3(Width, 2.3f, CarLength - 0.4f), livery.Body);
+        b.AddBox(new Vector3(0f, 2.75f, 0f), new Vector3(Width + 0.06f, 0.7f, CarLength - 1.2f), Palette.Window);
+        b.AddBox(new Vector3(0f, 3.7f, 0f), new Vector3(Width - 0.3f, 0.25f, CarLength - 0.8f), livery.Trim);
+        b.AddBox(new Vector3(0f, 3.9f, -2.4f), new Vector3(1.2f, 0.25f, 1.4f), Palette.Steel);
+        b.AddBox(new Vector3(0f, 3.9f, 2.4f), new Vector3(1.2f, 0.25f, 1.4f), Palette.Steel);
+    });
+
+    /// <summary>A diesel locomotive at arena detail: a nose with a warning stripe, the cab with its windows, a long hood and its exhaust.</summary>
+    public static Mesh Locomotive(TrainLivery livery) => Cached("arena locomotive " + livery.Name, b =>
+    {
+        Running(b, livery);
+        const float nose = 2.2f, cab = 3.2f, hood = CarLength - nose - cab;
+        b.AddBox(new Vector3(0f, 1.9f, Half - nose / 2f), new Vector3(Width - 0.2f, 1.3f, nose), livery.Body);
+        b.AddBox(new Vector3(0f, 2.6f, Half - 0.3f), new Vector3(Width - 0.1f, 0.2f, 0.6f), Hazard);
+        const float cabZ = Half - nose - cab / 2f;
+        b.AddBox(new Vector3(0f, 2.55f, cabZ), new Vector3(Width, 2.6f, cab), livery.Body);
+        b.AddBox(new Vector3(0f, 3.2f, cabZ), new Vector3(Width + 0.06f, 0.8f, cab + 0.06f), Palette.Window);
+        b.AddBox(new Vector3(0f, 3.95f, cabZ), new Vector3(Width - 0.2f, 0.2f, cab - 0.2f), livery.Trim);
+        const float hoodZ = -Half + hood / 2f;
+        b.AddBox(new Vector3(0f, 2.3f, hoodZ), new Vector3(Width - 0.6f, 2.0f, hood), livery.Body);
+        b.AddBox(new Vector3(0f, 3.35f, hoodZ), new Vector3(Width - 1.3f, 0.12f, hood - 1.2f), livery.Trim);
+        b.AddCylinder(MeshBuilder.At(new Vector3(0f, 3.6f, -Half + 1.4f), new Vector3(0.5f, 0.6f, 0.5f)), Palette.SteelDark, sides: 6);
+    });
+
+    /// <summary>Underframe and two bogies.</summary>
+    private static void Running(MeshBuilder b, TrainLivery livery)
+    {
+        b.AddBox(new Vector3(0f, 1.1f, 0f), new Vector3(Width - 0.3f, 0.4f, CarLength - 0.2f), livery.Underframe);
+        var dark = Palette.Shade(livery.Underframe, 0.7f);
+        b.AddBox(new Vector3(0f, 0.5f, Half - 2.4f), new Vector3(2.4f, 0.8f, 2.5f), dark);
+        b.AddBox(new Vector3(0f, 0.5f, -Half + 2.4f), new Vector3(2.4f, 0.8f, 2.5f), dark);
+    }
 
     private static readonly Dictionary<string, Mesh> cache = new();
     private static readonly object gate = new();
