@@ -4,5 +4,5 @@ namespace Railyard.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommandLine.Build(DesktopProgram.Run).Parse(args).Invoke();
+    public static int Main(string[] args) => DesktopCommandLine.Invoke(DesktopCommandLine.Build(DesktopProgram.Run), args);
 }

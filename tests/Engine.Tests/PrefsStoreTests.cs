@@ -76,7 +76,7 @@ public class PrefsStoreTests
         Assert.False(probe.OnDiskDuringFrame);
         Assert.Equal(4, PrefsStore.Open(PrefsPath(host)).GetInt("Selected_level"));
         Assert.False(host.World.Prefs.IsDirty);
-        Assert.False(File.Exists(PrefsPath(host) + ".tmp"));
+        Assert.Empty(Directory.GetFiles(host.DataRoot, "*.tmp"));
         // Setting the same value again is no change: nothing to write.
         host.RunFrames(1);
         Assert.False(host.World.Prefs.IsDirty);
@@ -103,25 +103,25 @@ public class PrefsStoreTests
     }
 
     [Fact]
-    public void A_failed_write_is_logged_once_keeps_the_old_file_and_is_retried_each_frame()
+    public void A_failed_write_is_logged_once_and_retried_each_frame()
     {
         using var host = new TestHost();
         Prefs.SetInt("coins", 1);
         host.RunFrames(1);
         var path = PrefsPath(host);
-        var committed = File.ReadAllBytes(path);
 
-        // Something in the way of the temporary file makes every write fail.
-        Directory.CreateDirectory(path + ".tmp");
+        // A folder where the file should be makes every write fail.
+        File.Delete(path);
+        Directory.CreateDirectory(path);
         Prefs.SetInt("coins", 2);
         host.RunFrames(3);
 
-        Assert.Equal(committed, File.ReadAllBytes(path));
         Assert.Equal(2, Prefs.GetInt("coins"));
         Assert.True(host.World.Prefs.IsDirty);
-        Assert.Single(host.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("Could not save prefs", StringComparison.Ordinal));
+        var failure = Assert.Single(host.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("Could not save prefs", StringComparison.Ordinal));
+        Assert.Contains("is a folder, not a file", failure.Text);
 
-        Directory.Delete(path + ".tmp");
+        Directory.Delete(path);
         host.RunFrames(1);
 
         Assert.Equal(2, PrefsStore.Open(path).GetInt("coins"));

@@ -35,9 +35,9 @@ public class ArenaLevelFileTests
     [Fact]
     public void The_menu_shows_one_arena_button_per_level()
     {
-        Assert.Equal(ArenaLevelCatalog.Count, MainMenuScene.ArenaChallenges);
-        for (var n = 1; n <= MainMenuScene.ArenaChallenges; n++) Assert.NotNull(ArenaLevelCatalog.Level(n));
-        Assert.Null(ArenaLevelCatalog.Level(MainMenuScene.ArenaChallenges + 1));
+        Assert.Equal(ArenaLevelCatalog.Count, Railyard.Progress.DrivingModes.ArenaChallenges);
+        for (var n = 1; n <= Railyard.Progress.DrivingModes.ArenaChallenges; n++) Assert.NotNull(ArenaLevelCatalog.Level(n));
+        Assert.Null(ArenaLevelCatalog.Level(Railyard.Progress.DrivingModes.ArenaChallenges + 1));
     }
 
     [Fact]

@@ -71,8 +71,9 @@ public class BuilderStorageTests
     {
         using var host = Host();
         saveTrack("Loop", [new SlotPart(1, "railStraightV")]);
-        // A folder where the temporary file goes makes the write fail, as a full disk would.
-        Directory.CreateDirectory(Path.Combine(Application.PersistentDataPath, "RailAndRoad_Loop.tmp"));
+        // Folders where every temporary file could go make the write fail, as a full disk would.
+        foreach (var temp in DurableFile.TempPathCandidates(Path.Combine(Application.PersistentDataPath, "RailAndRoad_Loop")))
+            Directory.CreateDirectory(temp);
 
         var result = saveTrack("Loop", [new SlotPart(2, "railStraightH")]);
 

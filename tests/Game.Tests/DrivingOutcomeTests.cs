@@ -76,6 +76,29 @@ public class DrivingOutcomeTests
     }
 
     [Theory]
+    [InlineData("level won")]
+    [InlineData("double reward")]
+    [InlineData("mileage bonus")]
+    public void Every_payout_near_the_top_of_the_balance_is_capped_rather_than_wrapped(string payout)
+    {
+        using var f = new DrivingFixture(level: 3, mode: 2);
+        var wallet = Wallet();
+        f.Host.RunFrames(1);
+        wallet.setTotalCoins(int.MaxValue - 5);
+        f.Gsh.coinsEarned = 2070;
+        f.Gsh.player = f.Loco.GameObject;
+        f.Loco.GameObject.AddComponent<CalculateMileage>().mileageCalculated = 200f;
+        Action pay = payout switch
+        {
+            "level won" => f.Gsh.level_complete_dailoug,
+            "double reward" => f.Gsh.RewardedIntercompleted,
+            _ => f.Gsh.addMilliage,
+        };
+        pay();
+        Assert.Equal(int.MaxValue, wallet.getTotalCoins());
+    }
+
+    [Theory]
     [InlineData(150.9f, 150, 0, "")]
     [InlineData(151.2f, 151, 10000, "Yes")]
     public void Mileage_is_saved_truncated_and_pays_its_bonus_once_above_150(float miles, int saved, int bonus, string flag)

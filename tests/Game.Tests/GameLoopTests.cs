@@ -10,7 +10,7 @@ public class GameLoopTests
     [Fact]
     public void From_the_splash_through_the_garage_every_level_of_a_mode_is_won_in_turn_and_the_last_leads_back_to_the_modes()
     {
-        using var f = new MenuFixture(load: false);
+        using var f = new MenuFixture(load: false, beforeLoad: ServicesQuiet.Write);
         f.Host.LoadScene("Splash");
         Assert.True(f.Host.RunUntil(() => SceneManager.GetActiveScene().Name == Menus_Script_Handler.SceneName, 5f));
         f.OpenGarage();
@@ -30,6 +30,8 @@ public class GameLoopTests
             Assert.True(gsh.level_complete!.ActiveSelf, "level " + level + " was lost");
             Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.unlockLevel(1)));
             f.Host.RunFor(3.2f);
+            // The double-reward offer counts down over the result: the player declines it.
+            if (f.Shown("RewardNoThanks")) f.Host.Click("RewardNoThanks");
             f.Host.Click("NextButton");
         }
 

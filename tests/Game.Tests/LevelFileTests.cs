@@ -41,6 +41,11 @@ public class LevelFileTests
     [InlineData("level cargo 1\ntime 10\nobjective x\nfinal\nstraight 1", "line 5: nothing may follow")]
     [InlineData("level cargo 1\ntime 10\nobjective x\ncurve up\nfinal", "line 4: \"curve\" needs a side")]
     [InlineData("level cargo 1\ntime 10\nobjective x\njunction left\nfinal", "a junction needs track before it")]
+    [InlineData("level cargo 1\ntime 10\nobjective x\nboard NaN\nfinal", "line 4: \"NaN\" is not a number from 0 to 500")]
+    [InlineData("level cargo 1\ntime 10\nobjective x\nboard Infinity\nfinal", "line 4: \"Infinity\" is not a number")]
+    [InlineData("level cargo 1\ntime 10\nobjective x\nlights NaN\nfinal", "line 4: \"NaN\" is not a number from 0 to 60")]
+    [InlineData("level cargo 1\ntime 0\nobjective x\nfinal", "line 2: \"0\" is not a whole number from 1 to 3600")]
+    [InlineData("level cargo 1\ntime 10\nlevel cargo 2\nobjective x\nfinal", "line 3: a second \"level\" line (the level is named on line 1)")]
     public void A_bad_file_is_an_error_that_names_the_file_and_line(string text, string message)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelFileParser.Parse("test.level", text));
@@ -57,5 +62,45 @@ public class LevelFileTests
         Assert.Equal(1, level.Steps[0].Count);
         Assert.True(level.Steps[1].Flag);
         Assert.Equal(4, level.Steps[2].Count);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_and_CRLF_line_ends_read_as_nothing()
+    {
+        var level = LevelFileParser.Parse("t", "\uFEFFlevel cargo 2\r\ntime 60\r\nobjective Go.\r\nstraight 2\r\nfinal\r\n");
+        Assert.Equal((2, 2, 60), (level.Mode, level.Number, level.TimeLimit));
+        Assert.Empty(LevelFileParser.Check("t", "\uFEFFlevel cargo 2\ntime 60\nobjective Go.\nfinal"));
+    }
+
+    [Fact]
+    public void A_check_reports_every_error_once_with_its_line()
+    {
+        var errors = LevelFileParser.Check("t.level", "level tram 1\ntime NaN\nobjective x\nwiggle\nboard NaN\nstraight 1");
+        Assert.Equal(
+        [
+            "t.level, line 1: unknown mode \"tram\" (passenger, cargo, hill or impossible)",
+            "t.level, line 2: \"NaN\" is not a whole number from 1 to 3600",
+            "t.level, line 4: unknown directive \"wiggle\"",
+            "t.level, line 5: \"NaN\" is not a number from 0 to 500",
+            "t.level: a level needs exactly one \"final\" stop, it has 0",
+        ], errors);
+    }
+
+    [Fact]
+    public void A_level_that_does_not_load_is_left_out_with_one_error_line_and_the_rest_stay()
+    {
+        using var host = new Railyard.Engine.TestHost();
+        string Level(int n) => $"level hill {n}\ntime 60\nobjective Go.\nstraight 2\nfinal\n";
+        var loaded = LevelCatalog.Load([("hill_1", Level(1)), ("hill_2", "level hill 2\ntime 0\n"), ("hill_3", Level(3)), ("hill_1b", Level(1)), ("cargo_1", Level(1).Replace("hill", "cargo"))]);
+
+        Assert.Equal(["hill_1", "hill_3", "cargo_1"], loaded.Select(l => l.Source));
+        var errors = host.LogLines.Where(l => l.Level == Railyard.Engine.LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("Level left out: hill_2, line 2:", errors[0]);
+        Assert.Contains("hill_1b: level 1 of mode 3 is already in hill_1", errors[1]);
+        // Levels are played in order: the mode's list stops before the one that is missing.
+        Assert.Equal(2, LevelCatalog.ForMode(loaded, 3).Length);
+        Assert.Equal(2, LevelCatalog.ForMode(loaded, 2).Length);
+        Assert.Empty(LevelCatalog.ForMode(loaded, 1));
     }
 }

@@ -70,6 +70,6 @@ public class MenuLoopTests
         Assert.True(f.Shown("LoadingScreen"));
         f.Host.RunFor(0.6f);
         Assert.DoesNotContain(f.Events, e => e.EndsWith("_Selected", StringComparison.Ordinal));
-        Assert.True(f.Host.World.Scenes.IsLoadPending || f.Host.LogContains("Cannot start \"MainMenu\""));
+        Assert.True(f.Host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu", 1f));
     }
 }

@@ -136,7 +136,7 @@ public class ProgressSavedStateHostTests
             {
                 host.LoadScene("Splash");
                 host.RunFrames(2);
-                Assert.True(host.LogContains("unreadable"));
+                Assert.True(host.LogContains("is damaged"));
                 Assert.Equal(1000, MyStorePlugin.instance!.getTotalCoins());
                 Assert.Equal(1, Prefs.GetInt(PrefKeys.LevelType, PrefDefaults.LevelType));
 

@@ -91,6 +91,12 @@ public class ProgressWalletTests
         wallet.setTotalCoins(int.MaxValue - 10);
         wallet.addCoins(10000);
         Assert.Equal(int.MaxValue, wallet.getTotalCoins());
+
+        // A balance saved below 0 elsewhere shows as 0, and a payout counts up from there.
+        Prefs.SetInt("kTotalCoins", -50);
+        Assert.Equal(0, wallet.getTotalCoins());
+        wallet.addCoins(300);
+        Assert.Equal(300, wallet.getTotalCoins());
     }
 
     [Fact]

@@ -18,6 +18,7 @@ internal static class FixtureScenes
         world.Scenes.Add(new SceneDefinition(RenderFixture, _ => BuildRenderFixture()));
         world.Scenes.Add(new SceneDefinition(BenchStatic, _ => BuildBenchStatic(5000, 200)));
         world.Scenes.Add(new SceneDefinition(UiFixtureScene.Name, _ => UiFixtureScene.Build()));
+        ServicesFixtureScenes.Install(world);
     }
 
     public static Camera AddCamera(Vector3 position, Vector3 lookAt, string name = "Main Camera")

@@ -26,6 +26,9 @@ internal sealed record DesktopOptions
     /// <summary>Mode and level number to drive, or null for the saved choice.</summary>
     public (int Mode, int Number)? Level { get; init; }
 
+    /// <summary>A folder of level files to check instead of running the game.</summary>
+    public string? Lint { get; init; }
+
     /// <summary>The scene to open first: --bench, else --scene, else null for build list scene 0.</summary>
     public string? FirstScene => Bench ?? Scene;
 

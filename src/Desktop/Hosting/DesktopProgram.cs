@@ -9,9 +9,41 @@ internal static class DesktopProgram
 {
     public static int Run(DesktopOptions options)
     {
+        if (options.Lint is { } folder) return LintRun.Run(folder);
         var dataRoot = Path.GetFullPath(options.DataDir ?? AppPaths.Default().DataRoot);
-        Directory.CreateDirectory(dataRoot);
+        // Held for the whole run: a second copy on the same folder would write over this one's progress.
+        using var rootLock = DataRootLock.TryAcquire(dataRoot, out var problem, out var message);
+        if (rootLock is null)
+        {
+            Console.Error.WriteLine(message);
+            return problem == DataRootProblem.AlreadyInUse ? ExitCodes.AlreadyRunning : ExitCodes.DataFolderUnusable;
+        }
+        // The log file comes before the saved state is opened, so what opening it finds is in the file too.
+        using var logFile = TryInstallLogFile(dataRoot);
         return options.Headless ? HeadlessRun.Run(options, dataRoot) : WindowedRun.Run(options, dataRoot);
+    }
+
+    private static LogFile? TryInstallLogFile(string dataRoot)
+    {
+        try { return LogFile.Install(new AppPaths(dataRoot)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log file cannot be kept in \"{Path.Combine(dataRoot, "logs")}\": {e.Message}; logging to the console only");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A saved game that is there but cannot be read stops the run before anything is played: starting a
+    /// new game beside it would only make the player think their progress is gone. Null when it was read.
+    /// </summary>
+    public static int? RefuseUnreadableSavedState(World world)
+    {
+        var prefs = world.Prefs;
+        if (prefs.Load != PrefsLoad.Unreadable) return null;
+        Console.Error.WriteLine($"Railyard cannot read its saved game \"{prefs.FilePath}\" ({prefs.UnreadableReason}). It was left as it is; "
+            + "free it (close a backup or sync tool holding it, or fix its permissions) and start again.");
+        return ExitCodes.SavedStateUnreadable;
     }
 
     /// <summary>Everything a world of this program needs: the game's build list and the program's own fixture scenes.</summary>

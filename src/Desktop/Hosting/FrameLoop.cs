@@ -18,6 +18,7 @@ internal sealed class FrameLoop
         Renderer = renderer;
         renderer.Attach(world);
         world.Platform.VibrateRequested += rumble.Request;
+        world.Platform.ScreenshotRequested += name => namedScreenshot = name;
     }
 
     public FrameRenderer Renderer { get; }
@@ -32,6 +33,8 @@ internal sealed class FrameLoop
     public bool RunFrame(float dt, string? capturePath)
     {
         HandleDesktopKeys();
+        // The window's input focus is the app's foreground; the services layer reacts to its changes.
+        world.Platform.ReportFocus(Raylib.IsWindowFocused());
         input.Feed(world);
         Renderer.Scene.ShakeOffset = rumble.Step(dt);
         Raylib.BeginDrawing();
@@ -44,17 +47,23 @@ internal sealed class FrameLoop
         if (takeScreenshot)
         {
             takeScreenshot = false;
-            var path = ScreenCapture.NewScreenshotPath(ScreenshotFolder, DateTime.Now);
+            notice.Show(ScreenshotKey.Take(world.Paths, ScreenCapture.SavePng, DateTime.Now));
+        }
+        if (namedScreenshot is not null)
+        {
+            var path = Path.Combine(world.Paths.ScreenshotDirectory, namedScreenshot);
+            namedScreenshot = null;
             if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
         }
+        notice.Draw();
         Raylib.EndDrawing();
         FrameDone?.Invoke();
         return ok;
     }
 
     private bool takeScreenshot;
-
-    private string ScreenshotFolder => world.Paths.ScreenshotDirectory;
+    private string? namedScreenshot;
+    private readonly ScreenNotice notice = new();
 
     private void HandleDesktopKeys()
     {

@@ -11,12 +11,12 @@ namespace Railyard.Desktop.Hosting;
 internal static class HeadlessRun
 {
     public const float FrameTime = 1f / 60f;
-    public const int ErrorsLogged = 5;
 
     public static int Run(DesktopOptions options, string dataRoot)
     {
         using var host = new TestHost(w => DesktopProgram.Install(w, options), FrameTime, dataRoot);
         Log.ToConsole = true;
+        if (DesktopProgram.RefuseUnreadableSavedState(host.World) is { } refused) return refused;
         if (!DesktopProgram.RequestFirstScene(host.World, options.FirstScene)) return ExitCodes.BadScene;
         var watch = Stopwatch.StartNew();
         host.RunFor(options.RunSeconds);
@@ -33,6 +33,6 @@ internal static class HeadlessRun
             world.Scenes.Active.Name, world.FrameCount, world.GameTime, FrameTime, watch.Elapsed.TotalMilliseconds));
         Console.WriteLine(string.Format(c, "Objects: {0}; renderers: {1}; cameras: {2}; log: {3} errors, {4} warnings",
             world.AllObjects.Count, world.Rendering.Renderers.Count, world.Rendering.Cameras.Count, errors, warnings));
-        return errors > 0 ? ErrorsLogged : ExitCodes.Ok;
+        return errors > 0 ? ExitCodes.ErrorsLogged : ExitCodes.Ok;
     }
 }

@@ -16,16 +16,25 @@ internal static class WindowedRun
 
     public static int Run(DesktopOptions options, string dataRoot)
     {
+        string? screenshotPath = null;
+        if (options.Screenshot is { } shot)
+        {
+            if (ScreenshotTarget.Problem(shot) is { } why)
+            {
+                Console.Error.WriteLine(why);
+                return ExitCodes.ScreenshotFailed;
+            }
+            screenshotPath = Path.GetFullPath(shot);
+        }
         if (GameWindow.MissingDisplayReason() is { } missing)
         {
             Console.Error.WriteLine(GameWindow.NoWindowMessage(missing));
             return ExitCodes.NoWindow;
         }
-        var screenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
         var world = new World(new AppPaths(dataRoot));
-        using var logFile = LogFile.Install(world.Paths);
         try
         {
+            if (DesktopProgram.RefuseUnreadableSavedState(world) is { } refused) return refused;
             DesktopProgram.Install(world, options);
             if (!DesktopProgram.RequestFirstScene(world, options.FirstScene)) return ExitCodes.BadScene;
             var bench = options.Bench is not null;
@@ -40,6 +49,9 @@ internal static class WindowedRun
             if (!bench) GameWindow.PaceToMonitor();
             StartAudio(world, options.Mute);
             world.Platform.UrlOpener = UrlLauncher.Open;
+            world.Platform.ClipboardReader = Raylib.GetClipboardText_;
+            world.Platform.ClipboardWriter = Raylib.SetClipboardText;
+            using var network = new NetworkWatch(world.Platform);
             using var renderer = new FrameRenderer(fontPath);
             renderer.Scene.Naive = options.Naive;
             var loop = new FrameLoop(world, renderer);
@@ -49,7 +61,6 @@ internal static class WindowedRun
         {
             world.Dispose();
             GameWindow.Close();
-            Log.FileSink = null;
         }
     }
 

@@ -29,6 +29,31 @@ public sealed class AppPaths
         return dir;
     }
 
+    /// <summary>
+    /// What stands in the way of a folder at <paramref name="path"/> for good — the path itself or a folder
+    /// above it being a file, or a link to nothing — as "\"PATH\" is …", or null when nothing does.
+    /// </summary>
+    public static string? FolderObstacle(string path)
+    {
+        for (var p = Path.GetFullPath(path); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (Directory.Exists(p)) return null;
+            if (NotAFolder(p) is { } why) return $"\"{p}\" {why}";
+        }
+        return null;
+    }
+
+    // Directory.Exists has already said no; a link is followed to its end to tell a file from nothing.
+    private static string? NotAFolder(string path)
+    {
+        if (new FileInfo(path).LinkTarget is { } target)
+        {
+            var final = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return final is not null && File.Exists(final.FullName) ? "is a file, not a folder" : $"is a link to \"{target}\", which does not exist";
+        }
+        return File.Exists(path) ? "is a file, not a folder" : null;
+    }
+
     /// <summary>The user's data root on this machine (XDG data home on Linux, %APPDATA% on Windows, Application Support on macOS).</summary>
     public static AppPaths Default()
     {

@@ -15,6 +15,9 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>Once per run: the sentence telling the player their saved game was set aside, restored or unreadable, or null.</summary>
+    public static string? TakeLoadNotice() => Store.TakeLoadNotice();
+
     /// <summary>Writes pending changes now instead of at the end of the frame.</summary>
     public static void Save() => Store.Flush();
 }

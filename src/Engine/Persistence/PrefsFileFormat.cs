@@ -15,8 +15,9 @@ namespace Railyard.Engine;
 /// Keys and texts are escaped so that a record is always one line and the first '=' ends the key:
 /// '%', '=', control characters (newlines included), U+2028/U+2029 and unpaired surrogates are written
 /// as '%' + four hex digits of the UTF-16 code unit; everything else (other Unicode included) is kept.
-/// Records are sorted by key (ordinal) so the file is stable. Anything else — a missing header or "end",
-/// an unknown kind, a bad number or escape, a repeated key, invalid UTF-8 — makes the whole file unreadable.
+/// Records are sorted by key (ordinal) so the file is stable. A byte-order mark, CRLF line ends, blank
+/// lines and no newline after "end" are accepted. Anything else — a missing header or "end", text after
+/// "end", an unknown kind, a bad number or escape, a repeated key, invalid UTF-8 — makes the whole file damaged.
 /// </summary>
 internal static class PrefsFileFormat
 {
@@ -49,21 +50,37 @@ internal static class PrefsFileFormat
         return strictUtf8.GetBytes(sb.ToString());
     }
 
-    /// <summary>Parses a whole file; on failure <paramref name="error"/> says what is wrong and where.</summary>
+    /// <summary>
+    /// Parses a whole file; on failure <paramref name="error"/> says what is wrong and where. Forms that
+    /// editors and copying tools leave behind are read as the same state: a UTF-8 byte-order mark, CRLF
+    /// line ends, blank lines and a missing newline after "end".
+    /// </summary>
     public static bool TryRead(byte[] bytes, out Dictionary<string, PrefsValue> values, out string error)
     {
         values = new Dictionary<string, PrefsValue>(StringComparer.Ordinal);
         string text;
         try { text = strictUtf8.GetString(bytes); }
         catch (DecoderFallbackException) { error = "not valid UTF-8"; return false; }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
 
         var lines = text.Split('\n');
-        // A complete file ends with "end" and a newline, so the split leaves one empty piece last.
-        if (lines.Length < 3 || lines[0] != Header) { error = "missing header"; return false; }
-        if (lines[^1].Length != 0 || lines[^2] != Footer) { error = "incomplete (no end line)"; return false; }
-        for (var i = 1; i < lines.Length - 2; i++)
+        var sawHeader = false;
+        var sawFooter = false;
+        for (var i = 0; i < lines.Length; i++)
         {
-            if (!TryParseRecord(lines[i], out var key, out var value))
+            var line = lines[i];
+            // A written record never holds a raw CR (control characters are escaped), so one at the end is a CRLF.
+            if (line.EndsWith('\r')) line = line[..^1];
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            if (sawFooter) { error = $"text after the end line on line {i + 1}"; return false; }
+            if (!sawHeader)
+            {
+                if (line != Header) { error = "missing header"; return false; }
+                sawHeader = true;
+                continue;
+            }
+            if (line == Footer) { sawFooter = true; continue; }
+            if (!TryParseRecord(line, out var key, out var value))
             {
                 error = $"bad record on line {i + 1}";
                 return false;
@@ -74,6 +91,8 @@ internal static class PrefsFileFormat
                 return false;
             }
         }
+        if (!sawHeader) { error = "missing header"; return false; }
+        if (!sawFooter) { error = "incomplete (no end line)"; return false; }
         error = "";
         return true;
     }

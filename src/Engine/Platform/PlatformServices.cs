@@ -64,6 +64,20 @@ public sealed class PlatformServices
 
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
+    /// <summary>Whether the app has the foreground (the window has the input focus).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when the app gains (true) or loses (false) the foreground.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The host (or a test) reports a change of the foreground; repeats of the same state are ignored.</summary>
+    public void ReportFocus(bool focus)
+    {
+        if (focus == HasFocus) return;
+        HasFocus = focus;
+        FocusChanged?.Invoke(focus);
+    }
+
     public int ScreenOrientation { get; set; } = OrientationLandscapeLeft;
 
     /// <summary>Physical memory in MB (from /proc/meminfo where there is one, else what the runtime sees); tests may set it.</summary>
@@ -140,6 +154,49 @@ public sealed class PlatformServices
         if (string.IsNullOrEmpty(parsed.Host)) return false;
         uri = parsed;
         return true;
+    }
+
+    // ------------------------------------------------------------ clipboard and screenshots
+
+    private string ownClipboard = "";
+
+    /// <summary>Reads the system clipboard's text; set by the host. Without one the clipboard is the world's own (tests, headless).</summary>
+    public Func<string?>? ClipboardReader { get; set; }
+
+    /// <summary>Writes the system clipboard's text; set by the host.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>The text on the clipboard ("" when it holds none or cannot be read).</summary>
+    public string ClipboardText
+    {
+        get
+        {
+            if (ClipboardReader is null) return ownClipboard;
+            try { return ClipboardReader() ?? ""; }
+            catch (Exception e)
+            {
+                Log.Warning($"Clipboard could not be read: {e.Message}");
+                return "";
+            }
+        }
+        set
+        {
+            ownClipboard = value ?? "";
+            if (ClipboardWriter is null) return;
+            try { ClipboardWriter(ownClipboard); }
+            catch (Exception e) { Log.Warning($"Clipboard could not be written: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Raised by <see cref="CaptureScreenshot"/> with a bare file name; the host saves the drawn frame under it in the screenshots folder.</summary>
+    public event Action<string>? ScreenshotRequested;
+
+    /// <summary>Asks the host to save this frame as a PNG named <paramref name="fileName"/> (a bare name: any folder part is dropped).</summary>
+    public void CaptureScreenshot(string fileName)
+    {
+        var name = Path.GetFileName(fileName);
+        if (name.Length == 0) return;
+        ScreenshotRequested?.Invoke(name);
     }
 
     // ------------------------------------------------------------ vibration

@@ -59,7 +59,7 @@ public partial class Gameplay_Script_Handler
         var reward = wallet?.getLevelRewardCoins(selectedLevel_Prefs - 1) ?? 0;
         currentScore += selectedLevel_Prefs * 10;
         coinsEarned = currentScore + reward;
-        if (wallet is not null) wallet.setTotalCoins(wallet.getTotalCoins() + coinsEarned);
+        wallet?.addCoins(coinsEarned);
 
         World.Current.Platform.Vibrate();
         var sm = SoundManager_Script._instance;
@@ -89,7 +89,7 @@ public partial class Gameplay_Script_Handler
     public void RewardedIntercompleted()
     {
         var wallet = MyStorePlugin.instance;
-        if (wallet is not null) wallet.setTotalCoins(wallet.getTotalCoins() + coinsEarned);
+        wallet?.addCoins(coinsEarned);
     }
 
     public void next_button_pressed()
@@ -121,7 +121,7 @@ public partial class Gameplay_Script_Handler
             var wallet = MyStorePlugin.instance;
             if (wallet is not null)
             {
-                wallet.setTotalCoins(wallet.getTotalCoins() + 10000);
+                wallet.addCoins(10000);
                 coinsEarned = wallet.getTotalCoins();
             }
             Prefs.SetString(PrefKeys.trainMillage, "Yes");

@@ -11,4 +11,8 @@ public static class BuildSettings
 
     /// <summary>The maker's developer page in the app store (the menu's more-apps button).</summary>
     public const string DeveloperPage = "https://store.example.com/developer/railyard-team";
+
+    /// <summary>The privacy policy and the terms (the menu's privacy button, the consent screen).</summary>
+    public const string PrivacyPolicyPage = "https://railyard.example.com/privacy";
+    public const string TermsPage = "https://railyard.example.com/terms";
 }

@@ -82,7 +82,7 @@ public sealed partial class Menus_Script_Handler
     /// The maker's privacy-policy page. A setting of the build like the addresses of
     /// <see cref="BuildSettings"/>, whose list does not carry it yet.
     /// </summary>
-    public const string PrivacyPolicyPage = "https://railyard.example.com/privacy";
+    public const string PrivacyPolicyPage = BuildSettings.PrivacyPolicyPage;
 
     public void privacyPolicy() => OpenLink(PrivacyPolicyPage);
 

@@ -87,6 +87,7 @@ public sealed partial class Menus_Script_Handler : Behaviour
             BindSoundSliders(sound);
         }
         RefreshBalance();
+        ShowSavedGameNotice();
 
         if (coming_from_gp)
         {

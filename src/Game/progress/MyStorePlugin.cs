@@ -33,7 +33,8 @@ public sealed class MyStorePlugin : Behaviour
 
     protected override void OnDestroy() => SurvivingInstance.Release(ref instance, this);
 
-    public int getTotalCoins() => Prefs.GetInt(kTotalCoins, initialCoins);
+    /// <summary>The saved balance; one saved below 0 (by an older version or an edited file) reads as 0.</summary>
+    public int getTotalCoins() => Math.Max(0, Prefs.GetInt(kTotalCoins, initialCoins));
 
     /// <summary>Stores an absolute balance. A negative balance is a caller's mistake: it is logged and stored as 0.</summary>
     public void setTotalCoins(int coins)

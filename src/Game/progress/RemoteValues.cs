@@ -1,19 +1,19 @@
 using System.Globalization;
-using System.Text.Json;
 using Railyard.Engine;
+using Railyard.Services;
 
 namespace Railyard.Progress;
 
 /// <summary>
 /// The remote switches that decide the order in which the driving modes open. One lives for the whole
 /// run (a later copy destroys itself). There is no remote-configuration service on the desktop, so the
-/// fetch reads the local file <see cref="FileName"/> in the data root: a JSON object whose keys are the
-/// remote keys and whose values are JSON booleans. A missing, unreadable or wrongly typed file (or key)
-/// leaves the defaults in force and says so in the log.
+/// fetch reads the local file <see cref="FileName"/> in the data root through the one reader the services
+/// share (<see cref="RemoteValuesFile"/>). A missing, unreadable or wrongly typed file (or key) leaves the
+/// defaults in force and says so in the log.
 /// </summary>
 public sealed class RemoteValues : Behaviour
 {
-    public const string FileName = "remote-values.json";
+    public const string FileName = RemoteValuesFile.FileName;
     public const string ModeSelectionKey = "kovaldex_mode_selection";
     public const string ModeUnlockedKey = "kovaldex_mode_unlocked";
     public const bool ModeSelectionDefault = true;
@@ -84,59 +84,26 @@ public sealed class RemoteValues : Behaviour
     {
         try
         {
-            if (!File.Exists(path))
+            var registered = new Dictionary<string, RemoteKey>(StringComparer.Ordinal);
+            foreach (var (key, value) in defaults) registered[key] = RemoteKey.KindOf(key, value);
+            var read = RemoteValuesFile.Read(path, registered);
+            if (!read.Readable)
             {
-                FetchFailed($"no remote values file \"{path}\"; the defaults stay in force");
+                Write("SplashScene: Fetch encountered an error.");
+                Write("SplashScene: Fetch failed for unknown reason");
+                foreach (var problem in read.Problems) Log.Warning(Prefix + problem);
                 return;
             }
-            var values = Parse(File.ReadAllText(path), path);
+            foreach (var problem in read.Problems) Log.Warning(Prefix + problem);
             Write("SplashScene: Fetch completed successfully!");
-            activated = values;
+            activated = read.Values;
             Write(string.Format(CultureInfo.InvariantCulture, "SplashScene: Remote data loaded and ready (last fetch time {0}).",
                 Clock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
-        {
-            FetchFailed($"remote values file \"{path}\" is unreadable ({e.Message}); the defaults stay in force");
         }
         finally
         {
             is_initialized = true;
         }
-    }
-
-    private static void FetchFailed(string reason)
-    {
-        Write("SplashScene: Fetch encountered an error.");
-        Write("SplashScene: Fetch failed for unknown reason");
-        Log.Warning(Prefix + reason);
-    }
-
-    /// <summary>The file's values: known keys must be booleans (a key of another kind keeps its default); other keys are kept as they are.</summary>
-    private Dictionary<string, object> Parse(string json, string path)
-    {
-        using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
-        var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var property in doc.RootElement.EnumerateObject())
-        {
-            var v = property.Value;
-            if (defaults.TryGetValue(property.Name, out var fallback) && fallback is bool)
-            {
-                if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) values[property.Name] = v.GetBoolean();
-                else Log.Warning($"{Prefix}Remote value \"{property.Name}\" in \"{path}\" is {v.ValueKind}, not true or false; its default ({Show(fallback)}) stays in force");
-                continue;
-            }
-            values[property.Name] = v.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                JsonValueKind.String => v.GetString() ?? "",
-                JsonValueKind.Number => v.GetDouble(),
-                _ => v.GetRawText(),
-            };
-        }
-        return values;
     }
 
     private static string Show(object? value) => value switch

@@ -40,6 +40,8 @@ public static class GameSetup
         "Main_Menu" => MainMenuScene.Build,
         "Level1" => Level1Scene.Build,
         "Gameplay" => GameplayScene.Build,
+        "MainMenu" => Railyard.Builder.Scenes.BuilderMenuScene.Build,
+        "createTrackScenePlayMode" => Railyard.Builder.Scenes.TrackEditorScene.Build,
         SandboxScenes.FixedTrackScene => SandboxScenes.BuildFixedTrack,
         SandboxScenes.ChoiceScene => SandboxScenes.BuildChoice,
         _ => null,

@@ -14,9 +14,6 @@ namespace Railyard.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    /// <summary>Arena challenges on the level selection (the arena's own levels come with the arena).</summary>
-    public static readonly int ArenaChallenges = Railyard.Arena.ArenaLevelCatalog.Count;
-
     /// <summary>Coins of the daily-bonus days, in order; the row's length is the cycle.</summary>
     public static readonly int[] DailyBonusCoins = [250, 500, 750, 1000, 1500, 2000, 3000];
 
@@ -54,6 +51,7 @@ public static class MainMenuScene
         menu.settings_Dialoug = SettingsDialogBuilder.Build(root, menu);
         menu.dailyBonus = DailyBonusBuilder.Build(root, menu);
         menu.welcomeBonusPanel = MenuDialogsBuilder.Welcome(root, menu);
+        MenuDialogsBuilder.SavedGameNotice(root, menu);
         menu.loadingScreenObject = MenuDialogsBuilder.LoadingScreen(root);
         topBar.Transform.SetAsLastSibling();
         menu.loadingScreenObject.Transform.SetAsLastSibling();
@@ -64,9 +62,8 @@ public static class MainMenuScene
     /// <summary>Level buttons per mode number (index 0 unused): the shipped levels of each driving mode, then the arena's challenges.</summary>
     public static int[] LevelsPerMode()
     {
-        var counts = new int[Menus_Script_Handler.ArenaMode + 1];
-        for (var mode = 1; mode < Menus_Script_Handler.ArenaMode; mode++) counts[mode] = Math.Max(1, LevelCatalog.ForMode(mode).Length - 1);
-        counts[Menus_Script_Handler.ArenaMode] = ArenaChallenges;
+        var counts = new int[DrivingModes.All.Count + 1];
+        foreach (var mode in DrivingModes.All) counts[mode.Number] = Math.Max(1, mode.LevelCount);
         return counts;
     }
 }

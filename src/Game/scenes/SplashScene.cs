@@ -19,6 +19,9 @@ public static class SplashScene
         camera.BackgroundColor = new Color(0.06f, 0.07f, 0.09f);
 
         SurvivingObjects.Create();
+        // The services facade starts here and lives for the run: consent, remote values, the advert networks
+        // and the app-open advert within the splash wait.
+        Railyard.Services.QuorvexSetup.Create();
 
         var canvas = UiKit.Canvas("SplashCanvas", 0);
         var panel = UiKit.Panel(canvas.GameObject, "SplashPanel", UiKit.Centre, Vector2.Zero, new Vector2(720f, 320f)).GameObject;

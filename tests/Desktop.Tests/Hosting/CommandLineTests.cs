@@ -9,8 +9,7 @@ public sealed class CommandLineTests
         DesktopOptions? got = null;
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = DesktopCommandLine.Build(o => { got = o; return 0; })
-            .Parse(args).Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
+        var code = DesktopCommandLine.Invoke(DesktopCommandLine.Build(o => { got = o; return 0; }), args, new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
         return (code, got, output.ToString(), error.ToString());
     }
 
@@ -44,20 +43,68 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--size", "1280")]
-    [InlineData("--size", "axb")]
-    [InlineData("--size", "100x100")]
-    [InlineData("--after", "-1")]
-    [InlineData("--seconds", "0")]
-    [InlineData("--warmup", "-1")]
-    [InlineData("--quality", "6")]
-    [InlineData("--frobnicate", "1")]
-    public void BadValuesAreRefusedWithAMessageAndExitCodeOne(string option, string value)
+    [InlineData("--size", "1280", "a window size")]
+    [InlineData("--size", "axb", "a window size")]
+    [InlineData("--size", "100x100", "a window size")]
+    [InlineData("--after", "-1", "a number of seconds")]
+    [InlineData("--after", "NaN", "a number of seconds")]
+    [InlineData("--after", "Infinity", "a number of seconds")]
+    [InlineData("--after", "1e30", "a number of seconds")]
+    [InlineData("--seconds", "0", "above 0")]
+    [InlineData("--seconds", "abc", "above 0")]
+    [InlineData("--seconds", "-Infinity", "above 0")]
+    [InlineData("--seconds", "99999999", "above 0")]
+    [InlineData("--warmup", "-1", "a number of seconds")]
+    [InlineData("--quality", "6", "a whole number from 0 to 5")]
+    [InlineData("--quality", "99999999999", "a whole number from 0 to 5")]
+    [InlineData("--quality", "-1", "a whole number from 0 to 5")]
+    [InlineData("--level", "passenger/4", "a shipped level")]
+    [InlineData("--level", "tram/1", "a shipped level")]
+    [InlineData("--level", "passenger/0", "a shipped level")]
+    [InlineData("--level", "3", "a shipped level")]
+    public void EveryBadValueIsOneLineNamingTheOptionAndWhatItTakes(string option, string value, string takes)
     {
-        var (code, o, _, error) = Invoke(option, value);
+        var (code, o, output, error) = Invoke(option, value);
         Assert.Equal(1, code);
         Assert.Null(o);
-        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.Equal("", output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith(option + " takes ", line);
+        Assert.Contains(takes, line);
+        Assert.Contains($"\"{value}\" is not that", line);
+    }
+
+    [Theory]
+    [InlineData("--seconds", "--mute")]
+    [InlineData("--after", "--headless")]
+    [InlineData("--scene", "--mute")]
+    [InlineData("--data-dir", "--fullscreen")]
+    [InlineData("--level", "")]
+    [InlineData("--quality", "")]
+    public void AMissingValueIsNamedTheSameWay(string option, string next)
+    {
+        var (code, o, _, error) = Invoke(next.Length == 0 ? [option] : [option, next]);
+        Assert.Equal(1, code);
+        Assert.Null(o);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith(option + " takes ", line);
+        Assert.EndsWith("it was given none", line);
+    }
+
+    [Fact]
+    public void AnUnknownOptionIsRefusedWithExitCodeOne()
+    {
+        var (code, o, _, error) = Invoke("--frobnicate", "1");
+        Assert.Equal(1, code);
+        Assert.Null(o);
+        Assert.Contains("--frobnicate", error);
+    }
+
+    [Fact]
+    public void AShippedLevelIsReadAsModeAndNumber()
+    {
+        Assert.Equal((1, 3), Invoke("--level", "passenger/3").options!.Level);
+        Assert.Equal((3, 1), Invoke("--level", "Hill/1").options!.Level);
     }
 
     [Fact]
@@ -66,7 +113,7 @@ public sealed class CommandLineTests
         var (code, o, output, _) = Invoke("--help");
         Assert.Equal(0, code);
         Assert.Null(o);
-        foreach (var name in new[] { "--fullscreen", "--size", "--data-dir", "--mute", "--scene", "--screenshot", "--after", "--bench", "--warmup", "--seconds", "--headless", "--naive", "--compare", "--quality" })
+        foreach (var name in new[] { "--fullscreen", "--size", "--data-dir", "--mute", "--scene", "--screenshot", "--after", "--bench", "--warmup", "--seconds", "--headless", "--naive", "--compare", "--quality", "--level", "--autodrive", "--lint" })
             Assert.Contains(name, output);
     }
 }

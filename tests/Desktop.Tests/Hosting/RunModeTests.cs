@@ -8,16 +8,7 @@ public sealed class RunModeTests : IDisposable
 {
     private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "railyard-runmode-" + Guid.NewGuid().ToString("N")[..8]);
 
-    private static (int code, string output, string error) Capture(Func<int> run)
-    {
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
-        var output = new StringWriter();
-        var error = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(error);
-        try { return (run(), output.ToString(), error.ToString()); }
-        finally { Console.SetOut(oldOut); Console.SetError(oldErr); }
-    }
+    private static (int code, string output, string error) Capture(Func<int> run) => ConsoleCapture.Run(run);
 
     [Fact]
     public void HeadlessRunsTheSceneAtAFixedFrameTimeAndSumsUp()

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Railyard.Engine;
 
 namespace Railyard.Driving.Levels;
 
@@ -9,28 +9,43 @@ public static class LevelCatalog
 
     public static IReadOnlyList<LevelFile> All => all.Value;
 
-    /// <summary>The levels of a mode in the shape the level controller wants: entry 0 empty, level n at entry n.</summary>
-    public static LevelFile?[] ForMode(int mode)
+    /// <summary>
+    /// The levels of a mode in the shape the level controller wants: entry 0 empty, level n at entry n.
+    /// Levels are played in order, so the list ends before the first one that did not load.
+    /// </summary>
+    public static LevelFile?[] ForMode(int mode) => ForMode(All, mode);
+
+    internal static LevelFile?[] ForMode(IReadOnlyList<LevelFile> all, int mode)
     {
-        var levels = All.Where(l => l.Mode == mode).ToList();
-        var array = new LevelFile?[levels.Count == 0 ? 0 : levels.Max(l => l.Number) + 1];
-        foreach (var l in levels) array[l.Number] = l;
+        var count = 0;
+        while (all.Any(l => l.Mode == mode && l.Number == count + 1)) count++;
+        var array = new LevelFile?[count == 0 ? 0 : count + 1];
+        foreach (var l in all) if (l.Mode == mode && l.Number <= count) array[l.Number] = l;
         return array;
     }
 
-    private static IReadOnlyList<LevelFile> Load()
+    private static IReadOnlyList<LevelFile> Load() => Load(LevelFileSources.Shipped());
+
+    /// <summary>A level that does not load is left out with one error line; the rest of the game goes on without it.</summary>
+    internal static IReadOnlyList<LevelFile> Load(IEnumerable<(string Name, string Text)> files)
     {
-        var asm = typeof(LevelCatalog).Assembly;
         var list = new List<LevelFile>();
-        foreach (var name in asm.GetManifestResourceNames().Where(n => n.StartsWith("levels/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        foreach (var (name, text) in files)
         {
-            using var stream = asm.GetManifestResourceStream(name)!;
-            using var reader = new StreamReader(stream);
-            list.Add(LevelFileParser.Parse(name, reader.ReadToEnd()));
+            LevelFile level;
+            try { level = LevelFileParser.Parse(name, text); }
+            catch (LevelFormatException e)
+            {
+                Log.Error($"Level left out: {e.Message}");
+                continue;
+            }
+            if (list.Find(l => l.Mode == level.Mode && l.Number == level.Number) is { } first)
+            {
+                Log.Error($"Level left out: {name}: level {level.Number} of mode {level.Mode} is already in {first.Source}");
+                continue;
+            }
+            list.Add(level);
         }
-        var twice = list.GroupBy(l => (l.Mode, l.Number)).FirstOrDefault(g => g.Count() > 1);
-        if (twice is not null)
-            throw new LevelFormatException($"level {twice.Key.Number} of mode {twice.Key.Mode} is in both {string.Join(" and ", twice.Select(l => l.Source))}");
         return list;
     }
 }

@@ -15,27 +15,50 @@ namespace Railyard.Driving.Levels;
 /// star | othertrain left | crossing [vehicles] | people | halt | boost | camera | lights SECONDS
 /// tutorial accelerate|brake|left|right
 /// </code>
-/// Errors name the source and the line, and nothing is half-built from a bad file.
+/// Errors name the source and the line, and nothing is half-built from a bad file. A UTF-8 byte-order
+/// mark and CRLF line ends are read as nothing; numbers are finite ("NaN" and "Infinity" are not numbers here).
 /// </summary>
 public static class LevelFileParser
 {
     /// <summary>The level-file word of each driving mode by mode number (entry 0 unused), from the table of modes.</summary>
     public static readonly string[] ModeNames = ["", .. Railyard.Progress.DrivingModes.All.Where(m => m.Drives).Select(m => m.Name)];
 
-    public static LevelFile Parse(string source, string text)
+    /// <summary>Reads a level file; the first error is thrown as a <see cref="LevelFormatException"/>.</summary>
+    public static LevelFile Parse(string source, string text) => Read(source, text, errors: null)!;
+
+    /// <summary>Every error of a level file, each naming the file and, where there is one, the line; empty when it reads.</summary>
+    public static IReadOnlyList<string> Check(string source, string text)
+    {
+        var errors = new List<string>();
+        Read(source, text, errors);
+        return errors;
+    }
+
+    // With an error list every bad line is noted and reading goes on, so a lint sees them all; without
+    // one the first error is thrown.
+    private static LevelFile? Read(string source, string text, List<string>? errors)
     {
         int? mode = null, number = null, time = null;
+        // Where each heading directive was met, good or bad: a bad one is reported on its line, not again as missing.
+        int levelLine = 0, timeLine = 0, objectiveLine = 0;
         string? objective = null;
         var steps = new List<LevelStep>();
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         var lines = text.Replace("\r\n", "\n").Split('\n');
         for (var i = 0; i < lines.Length; i++)
+        {
+            try { ReadLine(i); }
+            catch (LevelFormatException e) when (errors is not null) { errors.Add(e.Message); }
+        }
+
+        void ReadLine(int i)
         {
             var lineNo = i + 1;
             var line = lines[i];
             var hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
-            if (line.Length == 0) continue;
+            if (line.Length == 0) return;
             var space = line.IndexOf(' ');
             var word = (space < 0 ? line : line[..space]).ToLowerInvariant();
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
@@ -54,7 +77,7 @@ public static class LevelFileParser
             float Float(int index, float min, float max)
             {
                 if (index >= args.Length) throw Fail($"\"{word}\" needs a number");
-                if (!float.TryParse(args[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+                if (!float.TryParse(args[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < min || v > max)
                     throw Fail($"\"{args[index]}\" is not a number from {min} to {max}");
                 return v;
             }
@@ -66,14 +89,21 @@ public static class LevelFileParser
             switch (word)
             {
                 case "level":
+                    if (levelLine > 0) throw Fail($"a second \"level\" line (the level is named on line {levelLine})");
+                    levelLine = lineNo;
                     if (args.Length != 2) throw Fail("\"level\" needs a mode and a number, e.g. \"level passenger 1\"");
                     var m = Array.IndexOf(ModeNames, args[0].ToLowerInvariant());
                     if (m < 1) throw Fail($"unknown mode \"{args[0]}\" (passenger, cargo, hill or impossible)");
                     mode = m;
                     number = Int(1, 1, 99);
                     break;
-                case "time": time = Int(0, 0, 3600); break;
+                // A level with no time at all would be lost the moment it started.
+                case "time":
+                    timeLine = lineNo;
+                    time = Int(0, 1, 3600);
+                    break;
                 case "objective":
+                    objectiveLine = lineNo;
                     if (rest.Length == 0) throw Fail("\"objective\" needs a text");
                     objective = rest;
                     break;
@@ -106,14 +136,17 @@ public static class LevelFileParser
                 default: throw Fail($"unknown directive \"{word}\"");
             }
         }
-        if (mode is null) throw new LevelFormatException($"{source}: no \"level\" line");
-        if (time is null) throw new LevelFormatException($"{source}: no \"time\" line");
-        if (objective is null) throw new LevelFormatException($"{source}: no \"objective\" line");
+        var whole = new List<string>();
+        if (levelLine == 0) whole.Add($"{source}: no \"level\" line");
+        if (timeLine == 0) whole.Add($"{source}: no \"time\" line");
+        if (objectiveLine == 0) whole.Add($"{source}: no \"objective\" line");
         var finals = steps.Count(s => s.Kind == LevelStepKind.Final);
-        if (finals != 1) throw new LevelFormatException($"{source}: a level needs exactly one \"final\" stop, it has {finals}");
-        if (steps[^1].Kind != LevelStepKind.Final) throw new LevelFormatException($"{source}, line {steps[^1].Line}: nothing may follow the \"final\" stop");
-        var junctionAtStart = steps.FindIndex(s => s.Kind == LevelStepKind.Junction);
-        if (junctionAtStart == 0) throw new LevelFormatException($"{source}, line {steps[0].Line}: a junction needs track before it");
-        return new LevelFile { Source = source, Mode = mode.Value, Number = number!.Value, TimeLimit = time.Value, Objective = objective, Steps = steps };
+        if (finals != 1) whole.Add($"{source}: a level needs exactly one \"final\" stop, it has {finals}");
+        else if (steps[^1].Kind != LevelStepKind.Final) whole.Add($"{source}, line {steps[^1].Line}: nothing may follow the \"final\" stop");
+        if (steps.Count > 0 && steps[0].Kind == LevelStepKind.Junction) whole.Add($"{source}, line {steps[0].Line}: a junction needs track before it");
+        if (errors is null && whole.Count > 0) throw new LevelFormatException(whole[0]);
+        errors?.AddRange(whole);
+        if (errors is { Count: > 0 }) return null;
+        return new LevelFile { Source = source, Mode = mode!.Value, Number = number!.Value, TimeLimit = time!.Value, Objective = objective!, Steps = steps };
     }
 }

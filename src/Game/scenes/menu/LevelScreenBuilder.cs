@@ -15,11 +15,11 @@ internal static class LevelScreenBuilder
         var screen = UiKit.Layer(root, "LevelSelection");
         screen.SetActive(false);
         menu.levelSelectionTitle = UiKit.Header(screen, "CHOOSE A LEVEL", menu.back_levelSelection, "LevelSelection_Back");
-        menu.modeTitles = ["CHOOSE A LEVEL", "PASSENGER LEVELS", "CARGO LEVELS", "HILL STATION LEVELS", "IMPOSSIBLE LEVELS", "ARENA CHALLENGES"];
+        menu.modeTitles = ["CHOOSE A LEVEL", .. DrivingModes.All.Select(m => m.LevelsTitle)];
         menu.levelsSprite = [Sprites.Button, Sprites.RoundedRect(24), Sprites.RoundedRect(12)];
 
         var driving = LevelList(screen, "DrivingLevels", "Level_", menu.levelCounts[1..Menus_Script_Handler.ArenaMode].Max(), menu, out menu.levels);
-        var arena = LevelList(screen, "ChallengeLevels", "Challenge_", MainMenuScene.ArenaChallenges, menu, out menu.challengeLevels);
+        var arena = LevelList(screen, "ChallengeLevels", "Challenge_", DrivingModes.ArenaChallenges, menu, out menu.challengeLevels);
         menu.levelsParent = driving;
         menu.challengeLevelsParent = arena;
         arena.SetActive(false);

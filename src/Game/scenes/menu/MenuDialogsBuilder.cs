@@ -8,7 +8,7 @@ using Railyard.Ui;
 
 namespace Railyard.Scenes.Menu;
 
-/// <summary>The menu's other dialogs: the welcome bonus, the "mode unlocked" messages, and the loading screen over everything.</summary>
+/// <summary>The menu's other dialogs: the welcome bonus, the saved-game notice, the "mode unlocked" messages, and the loading screen over everything.</summary>
 internal static class MenuDialogsBuilder
 {
     /// <summary>Hints of the loading screen; the hint rotation never draws the last entry.</summary>
@@ -32,6 +32,18 @@ internal static class MenuDialogsBuilder
         var claim = UiKit.Button(panel, "WelcomeClaim", "CLAIM", IconKind.Check, UiKit.BottomCentre, new Vector2(0f, -24f), new Vector2(240f, 72f), menu.claimWelcomeBonus, style: ButtonStyle.Primary).GameObject;
         dialog.SetActive(false);
         return dialog;
+    }
+
+    /// <summary>The one-time message about a saved game that was set aside or restored; its text comes from the saved state.</summary>
+    public static void SavedGameNotice(GameObject root, Menus_Script_Handler menu)
+    {
+        var dialog = UiKit.Dialog(root, "SavedGame_Notice", new Vector2(860f, 360f), out var panel);
+        UiKit.Icon(panel, "Icon", IconKind.Cross, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 56f), 64f, UiKit.Centre);
+        menu.savedGameNoticeText = UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 180f), new Vector2(-48f, 150f)), "", 24, TextAnchor.MiddleCenter);
+        UiKit.Button(panel, "SavedGame_Notice_OK", "OK", null, UiKit.BottomCentre, new Vector2(0f, -24f), new Vector2(220f, 64f), () => dialog.SetActive(false), style: ButtonStyle.Primary);
+        dialog.SetActive(false);
+        menu.messages.Add(dialog);
+        menu.savedGameNotice = dialog;
     }
 
     public static void ModeMessages(GameObject root, Menus_Script_Handler menu)

@@ -9,13 +9,14 @@ namespace Railyard.Scenes.Menu;
 /// <summary>The mode selection: one card per mode, locked ones under a lock overlay that explains itself, and the lock warnings.</summary>
 internal static class ModeScreenBuilder
 {
-    private static readonly (int Mode, string Name, string Title, string Blurb, IconKind Icon)[] Modes =
+    /// <summary>The cards in their order on screen, with each mode's icon; names and texts come from the mode table.</summary>
+    private static readonly (DrivingMode Mode, IconKind Icon)[] Cards =
     [
-        (3, "HillStation", "HILL STATION", "Climb through the mountains", IconKind.Gauge),
-        (1, "Passenger", "PASSENGER", "Stations, doors and timetables", IconKind.Doors),
-        (4, "Impossible", "IMPOSSIBLE", "Tracks that should not exist", IconKind.Star),
-        (2, "Cargo", "CARGO", "Haul freight with the big diesel", IconKind.Horn),
-        (5, "Arena", "ARENA", "Grow your train, beat the rivals", IconKind.Play),
+        (DrivingMode.HillStation, IconKind.Gauge),
+        (DrivingMode.Passenger, IconKind.Doors),
+        (DrivingMode.Impossible, IconKind.Star),
+        (DrivingMode.Cargo, IconKind.Horn),
+        (DrivingMode.Arena, IconKind.Play),
     ];
 
     public static GameObject Build(GameObject root, Menus_Script_Handler menu)
@@ -27,11 +28,13 @@ internal static class ModeScreenBuilder
         var row = UiKit.Node(screen, "ModeRow", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1180f, 320f));
         UiKit.Row(row, 0f, 16f, TextAnchor.MiddleCenter);
         row.AddComponent<PopIn>();
-        foreach (var (mode, name, title, blurb, icon) in Modes)
+        foreach (var (mode, icon) in Cards)
         {
-            var card = UiKit.Button(row, "Mode_" + name, "", null, UiKit.Centre, Vector2.Zero, new Vector2(222f, 300f), () => menu.LevelType(mode)).GameObject;
+            var facts = DrivingModes.Of(mode);
+            var name = facts.MenuName;
+            var card = UiKit.Button(row, "Mode_" + name, "", null, UiKit.Centre, Vector2.Zero, new Vector2(222f, 300f), () => menu.LevelType(facts.Number)).GameObject;
             var button = card.GetComponent<Button>()!;
-            if (mode != Menus_Script_Handler.ArenaMode)
+            if (facts.Lockable)
             {
                 // The lock overlay is the card's first child: a dimmed cover with a lock that explains itself when pressed.
                 var cover = UiKit.LockOverlay(card, "Mode_" + name + "_Lock", UiKit.TopRight, new Vector2(-12f, 12f));
@@ -40,9 +43,9 @@ internal static class ModeScreenBuilder
                 coverButton.OnClick.AddListener(SoundManager_Script.ClickIfPresent);
                 coverButton.OnClick.AddListener(mode switch
                 {
-                    1 => menu.passenger_mode_lock_press,
-                    2 => menu.Cargo_lock_press,
-                    3 => menu.hill_station_lock_press,
+                    DrivingMode.Passenger => menu.passenger_mode_lock_press,
+                    DrivingMode.Cargo => menu.Cargo_lock_press,
+                    DrivingMode.HillStation => menu.hill_station_lock_press,
                     _ => menu.impossible_lock_press,
                 });
                 cover.SetActive(false);
@@ -51,14 +54,14 @@ internal static class ModeScreenBuilder
             var face = UiKit.Node(card, Menus_Script_Handler.ModeFaceName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
             face.AddComponent<CanvasGroup>().BlocksRaycasts = false;
             UiKit.Icon(face, "ModeIcon", icon, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 80f), 84f, UiKit.Centre);
-            UiKit.LabelOn(UiKit.Node(face, "ModeTitle", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 168f), new Vector2(-16f, 40f)), title, 28, TextAnchor.MiddleCenter, bold: true);
-            UiKit.LabelOn(UiKit.Node(face, "ModeBlurb", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 228f), new Vector2(-24f, 70f)), blurb, 20, TextAnchor.UpperCenter, color: Theme.Muted);
+            UiKit.LabelOn(UiKit.Node(face, "ModeTitle", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 168f), new Vector2(-16f, 40f)), facts.MenuTitle, 28, TextAnchor.MiddleCenter, bold: true);
+            UiKit.LabelOn(UiKit.Node(face, "ModeBlurb", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 228f), new Vector2(-24f, 70f)), facts.Blurb, 20, TextAnchor.UpperCenter, color: Theme.Muted);
             switch (mode)
             {
-                case 1: menu.passenger_mode_btn = button; break;
-                case 2: menu.cargo_mode_btn = button; break;
-                case 3: menu.Hill_station_btn = button; break;
-                case 4: menu.Impossible_btn = button; break;
+                case DrivingMode.Passenger: menu.passenger_mode_btn = button; break;
+                case DrivingMode.Cargo: menu.cargo_mode_btn = button; break;
+                case DrivingMode.HillStation: menu.Hill_station_btn = button; break;
+                case DrivingMode.Impossible: menu.Impossible_btn = button; break;
                 default: menu.challenge_mode_btn = button; break;
             }
         }

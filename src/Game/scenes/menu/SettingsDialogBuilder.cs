@@ -6,12 +6,12 @@ using Railyard.Ui;
 
 namespace Railyard.Scenes.Menu;
 
-/// <summary>The settings dialog: graphics quality buttons and the volume and music sliders.</summary>
+/// <summary>The settings dialog: graphics quality buttons, the volume and music sliders, and the way to the privacy screen.</summary>
 internal static class SettingsDialogBuilder
 {
     public static GameObject Build(GameObject root, Menus_Script_Handler menu)
     {
-        var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 440f), out var panel);
+        var dialog = UiKit.Dialog(root, "SettingsDialog", new Vector2(640f, 540f), out var panel);
         UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 50f)), "SETTINGS", 36, TextAnchor.MiddleCenter, bold: true);
         var close = UiKit.Button(panel, "Settings_Close", "", IconKind.Cross, UiKit.TopRight, new Vector2(-16f, 16f), new Vector2(64f, 64f), () => menu.settingsDialoug(0), iconSize: 32f).GameObject;
 
@@ -38,6 +38,10 @@ internal static class SettingsDialogBuilder
 
         menu.volumeSlider = UiKit.SliderRow(panel, "VolumeSlider", "VOLUME", 260f, 1f, () => SoundManager_Script._instance?.changeVolume());
         menu.musicSlider = UiKit.SliderRow(panel, "MusicSlider", "MUSIC", 350f, SoundManager_Script.MenuMusicVolume, () => SoundManager_Script._instance?.changeMusic_Vol());
+        // The services' own screen: the events kept, the remote values, the consent choice (only with the services running).
+        if (Railyard.Services.Quorvex.Instance is not null)
+            UiKit.Button(panel, "Settings_Privacy", "PRIVACY AND DATA", null, UiKit.BottomCentre, new Vector2(0f, -28f), new Vector2(360f, 64f),
+                () => Railyard.Services.Quorvex.Instance?.OpenPrivacyScreen());
         dialog.SetActive(false);
         return dialog;
     }

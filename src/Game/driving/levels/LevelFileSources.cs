@@ -1,0 +1,22 @@
+namespace Railyard.Driving.Levels;
+
+/// <summary>Where level files come from: the ones packaged with the game, or a folder of them (for the lint).</summary>
+public static class LevelFileSources
+{
+    public const string Extension = ".level";
+
+    /// <summary>The shipped level files as (resource name, text), in name order.</summary>
+    public static IReadOnlyList<(string Name, string Text)> Shipped()
+    {
+        var asm = typeof(LevelFileSources).Assembly;
+        var list = new List<(string, string)>();
+        var names = asm.GetManifestResourceNames().Where(n => n.StartsWith("levels/", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
+        foreach (var name in names)
+        {
+            using var stream = asm.GetManifestResourceStream(name)!;
+            using var reader = new StreamReader(stream);
+            list.Add((name, reader.ReadToEnd()));
+        }
+        return list;
+    }
+}

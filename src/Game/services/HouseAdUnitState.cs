@@ -1,0 +1,10 @@
+namespace Railyard.Services;
+
+public enum HouseAdUnitState
+{
+    Empty,
+    Loading,
+    Ready,
+    Showing,
+    Destroyed,
+}

@@ -1,0 +1,28 @@
+using Railyard.Content;
+
+namespace Railyard.Game.Tests;
+
+/// <summary>The shipped content is checked before it ships: every kind the lint knows, every file, every error.</summary>
+public class ContentLintTests
+{
+    public static TheoryData<string> Kinds => new(ContentLint.Kinds.Select(k => k.Name));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_shipped_file_of_every_kind_passes_the_lint(string kindName)
+    {
+        var kind = ContentLint.Kinds.Single(k => k.Name == kindName);
+        var files = kind.Shipped();
+        Assert.NotEmpty(files);
+        Assert.Empty(ContentLint.Check(kind, files));
+    }
+
+    [Fact]
+    public void The_lint_sees_a_gap_in_a_mode_and_a_level_shipped_twice()
+    {
+        var kind = ContentLint.Kinds.Single(k => k.Extension == ".level");
+        string Level(int n) => $"level impossible {n}\nfinal\ntime 60\nobjective Go.\n".Replace("final", "straight 1\nfinal");
+        var errors = ContentLint.Check(kind, [("a", Level(1)), ("b", Level(3)), ("c", Level(1))]);
+        Assert.Equal(["c: level impossible 1 is already in a", "impossible has no level 2, so the levels after it cannot be reached"], errors);
+    }
+}
