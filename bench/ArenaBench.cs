@@ -50,9 +50,10 @@ public class ArenaBench
 
         var times = new double[frames];
         long steadyBytes = 0, busyBytes = 0;
-        int steadyAllocating = 0, busyFrames = 0;
+        int steadyAllocating = 0, busyFrames = 0, eats = 0;
         var sw = new Stopwatch();
         var before = Snapshot();
+        var eatenBefore = FoodManager.instance!.eaten;
         for (var i = 0; i < frames; i++)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -75,7 +76,9 @@ public class ArenaBench
         }
         Array.Sort(times);
         Console.WriteLine($"Frame (headless, physics included): p50 {times[frames / 2]:0.000} ms, p95 {times[frames * 95 / 100]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms, max {times[^1]:0.000} ms over {frames} frames");
-        Console.WriteLine($"Frames in which something was made or eaten: {busyFrames}, {busyBytes} bytes in all");
+        eats = FoodManager.instance!.eaten - eatenBefore;
+        Console.WriteLine($"Pickups eaten (and put back elsewhere): {eats}, {eats * 60f / frames:0} a second");
+        Console.WriteLine($"Frames in which a pickup object, a wagon or a train was made or a train broke up: {busyFrames}, {busyBytes} bytes in all");
         Console.WriteLine($"Steady frames: {frames - busyFrames}, {steadyBytes} bytes in all, {steadyAllocating} of them allocating");
         b.Cleanup();
     }

@@ -32,6 +32,14 @@ public sealed class ArenaFullHouse : Behaviour
 
     protected override void Update()
     {
-        if (PhotonGameManager.Instance?.currentLevel is { } level && level.playerLives < 1000) level.playerLives = 1_000_000;
+        if (PhotonGameManager.Instance is not { currentLevel: { } level } gm) return;
+        if (level.playerLives < 1000) level.playerLives = 1_000_000;
+        // The hole swallows nobody (its "already falling" latch held), and a loss that happens anyway is revived at once.
+        if (PotHole.instance is { } hole) hole.once = true;
+        if (gm.onceOver && gm.gameFailDialog is { ActiveSelf: true })
+        {
+            gm.isRevive = false;
+            gm.RewardedVideoComplete();
+        }
     }
 }

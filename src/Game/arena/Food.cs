@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Railyard.Engine;
 using Railyard.Progress;
 
@@ -30,24 +28,7 @@ public sealed class Food : Behaviour
                 eater.SnakeHead?.Die(true);
         }
         isBeingEaten = true;
-        StartCoroutine(FlyTo(other.Transform));
-    }
-
-    private IEnumerator FlyTo(Transform eater)
-    {
-        var from = Transform.Position;
-        var elapsed = 0f;
-        while (elapsed < FlightTime)
-        {
-            yield return WaitEndOfFrame.Instance;
-            if (!Exists(eater) || !eater.GameObject.ActiveInHierarchy) break;
-            elapsed += Time.DeltaTime;
-            Transform.Position = Vector3.Lerp(from, eater.Position - Vector3.UnitY, Mathf.Clamp01(elapsed / FlightTime));
-        }
-        var manager = FoodManager.instance;
-        if (Exists(manager)) manager!.SpawnFood(0f, 0f, 0f, true);
-        isBeingEaten = false;
-        if (Exists(manager)) manager!.Return(this);
+        if (Exists(FoodManager.instance)) FoodManager.instance!.Fly(this, other.Transform);
         else GameObject.SetActive(false);
     }
 }

@@ -17,6 +17,16 @@ public sealed class FoodManager : Behaviour
     public List<Mesh> pickupLooks = new();
 
     [NonSerialized] private readonly Stack<Food> spare = new();
+    [NonSerialized] private readonly List<Flight> flights = new();
+
+    /// <summary>A pickup on its way to the train that ate it.</summary>
+    private struct Flight
+    {
+        public Food Food;
+        public Transform Eater;
+        public Vector3 From;
+        public float Elapsed;
+    }
     [NonSerialized] private int made;
 
     protected override void Awake() => instance = this;
@@ -26,7 +36,54 @@ public sealed class FoodManager : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    protected override void Start() => StartCoroutine(Deliveries());
+    protected override void Start()
+    {
+        StartCoroutine(Deliveries());
+        StartCoroutine(Flights());
+    }
+
+    /// <summary>
+    /// Sends an eaten pickup to its eater: over a quarter second of game time, at the end of each frame, it
+    /// moves towards the point a unit below the eater (the flight ends at once if the eater goes); then a
+    /// new pickup comes at a random spot and this one is switched off.
+    /// </summary>
+    public void Fly(Food food, Transform eater)
+    {
+        eaten++;
+        flights.Add(new Flight { Food = food, Eater = eater, From = food.Transform.Position });
+    }
+
+    /// <summary>Pickups eaten since the scene started (for measuring).</summary>
+    [NonSerialized] public int eaten;
+
+    // One routine moves every pickup in flight, so eating allocates nothing.
+    private IEnumerator Flights()
+    {
+        while (true)
+        {
+            yield return WaitEndOfFrame.Instance;
+            var dt = Time.DeltaTime;
+            for (var i = flights.Count - 1; i >= 0; i--)
+            {
+                var f = flights[i];
+                var done = !Exists(f.Food) || !Exists(f.Eater) || !f.Eater.GameObject.ActiveInHierarchy;
+                if (!done)
+                {
+                    f.Elapsed += dt;
+                    f.Food.Transform.Position = Vector3.Lerp(f.From, f.Eater.Position - Vector3.UnitY, Mathf.Clamp01(f.Elapsed / Food.FlightTime));
+                    done = f.Elapsed >= Food.FlightTime;
+                    flights[i] = f;
+                }
+                if (!done) continue;
+                flights[i] = flights[^1];
+                flights.RemoveAt(flights.Count - 1);
+                SpawnFood(0f, 0f, 0f, true);
+                if (!Exists(f.Food)) continue;
+                f.Food.isBeingEaten = false;
+                Return(f.Food);
+            }
+        }
+    }
 
     private IEnumerator Deliveries()
     {

@@ -14,6 +14,9 @@ public sealed class Snake : Behaviour
 {
     [WorldStatic] public static Snake? player;
     [WorldStatic] private static List<Snake>? active;
+    // Uncoupled wagons, switched off, for the next train that grows: a crowded arena couples and drops
+    // dozens of wagons a second, and a copy of the template each time would keep the collector busy.
+    [WorldStatic] private static Stack<Piece>? spareWagons;
 
     /// <summary>Every train on the floor now (the minimap and the automatic player read it).</summary>
     public static IReadOnlyList<Snake> Active => active ??= new List<Snake>();
@@ -152,7 +155,7 @@ public sealed class Snake : Behaviour
     {
         if (wagonTemplate is null || snakePieces.Count == 0) return;
         var last = snakePieces[^1];
-        var wagon = Instantiate(wagonTemplate, last.Position, last.Rotation);
+        var wagon = SpareWagon(last.Position, last.Rotation) ?? Instantiate(wagonTemplate, last.Position, last.Rotation);
         wagon.Name = Numbers.Of(snakePieces.Count);
         snakePieces.Add(wagon.Transform);
         var piece = wagon.GetComponent<Piece>();
@@ -164,10 +167,39 @@ public sealed class Snake : Behaviour
     {
         if (snakePieces.Count <= 1) return;
         var last = snakePieces[^1];
-        last.GameObject.SetActive(false);
         snakePieces.RemoveAt(snakePieces.Count - 1);
+        var piece = pieces[^1];
         pieces.RemoveAt(pieces.Count - 1);
-        Destroy(last.GameObject);
+        Uncouple(last, piece);
+    }
+
+    private static GameObject? SpareWagon(Vector3 position, Quaternion rotation)
+    {
+        var spare = spareWagons;
+        while (spare is { Count: > 0 })
+        {
+            var piece = spare.Pop();
+            if (!Exists(piece)) continue;
+            piece.Transform.SetPositionAndRotation(position, rotation);
+            piece.GameObject.SetActive(true);
+            return piece.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Switches a wagon off and keeps it for another train (or destroys it when it is not a wagon of ours).</summary>
+    private static void Uncouple(Transform part, Piece? piece)
+    {
+        part.GameObject.SetActive(false);
+        if (piece is null)
+        {
+            Destroy(part.GameObject);
+            return;
+        }
+        part.SetParent(null);
+        piece.reference = null;
+        piece.snakeParameters = null;
+        (spareWagons ??= new Stack<Piece>()).Push(piece);
     }
 
     /// <summary>Breaks the train up, once: into pickups when the camera is near, then away a second later.</summary>
@@ -185,17 +217,21 @@ public sealed class Snake : Behaviour
             && Vector3.Distance(SnakeHead.Transform.Position, cam.Transform.Position) <= DropDistance;
         if (near && Exists(FoodManager.instance))
         {
-            foreach (var part in snakePieces)
+            for (var i = 0; i < snakePieces.Count; i++)
             {
+                var part = snakePieces[i];
                 var r = GameRandom.InsideUnitSphere * 3f;
                 var p = part.Position;
                 FoodManager.instance!.SpawnFood(p.X + r.X, p.Y, p.Z + r.Z, false);
-                if (part != SnakeHead?.Transform) Destroy(part.GameObject);
-                else part.GameObject.SetActive(false);
+                if (i == 0) part.GameObject.SetActive(false);
+                else Uncouple(part, pieces[i]);
             }
+            snakePieces.RemoveRange(1, snakePieces.Count - 1);
+            pieces.RemoveRange(1, pieces.Count - 1);
         }
         if (Exists(Population.instance)) Population.instance!.StartCoroutine(Population.instance.SpawnSnake(GameRandom.Range(60, 100)));
         yield return OneSecond;
+        for (var i = 1; i < snakePieces.Count; i++) Uncouple(snakePieces[i], pieces[i]);
         Destroy(GameObject);
     }
 

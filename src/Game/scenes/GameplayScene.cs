@@ -64,7 +64,21 @@ public static class GameplayScene
     /// </summary>
     public static void BuildFullHouse(Scene scene)
     {
-        var heaviest = Heaviest();
+        // Its goal becomes an hour's survival, so the play never ends while it is measured.
+        var h = Heaviest();
+        var heaviest = new ArenaLevelFile
+        {
+            Source = h.Source,
+            Number = h.Number,
+            Goal = PhotonGameManager.ChallengeType.Time,
+            Target = 3600,
+            Lives = h.Lives,
+            Small = h.Small,
+            Medium = h.Medium,
+            Big = h.Big,
+            Hole = h.Hole,
+            Pickups = h.Pickups,
+        };
         // The heaviest level under whatever number is saved, so the saved state is left as it is.
         LevelSource = Enumerable.Repeat(heaviest, Math.Clamp(Prefs.GetInt(PrefKeys.Selected_level, 1), 1, 99)).ToList();
         Build(scene);
