@@ -31,6 +31,34 @@ public class ArenaTrainTests
         Assert.Equal(5, f.Player.snakePieces.Count - 1);
     }
 
+    [Fact]
+    public void An_uncoupled_wagon_is_coupled_again_to_the_next_train_that_grows()
+    {
+        using var f = new ArenaFixture(levels: ArenaFixture.Quiet);
+        f.Player.startingPoints = 0;
+        f.Player.piecePoints = 6;
+        f.Host.RunFor(2f);
+        Assert.Equal(3, f.Player.snakePieces.Count - 1);
+        var dropped = f.Player.snakePieces[3];
+        f.Player.piecePoints = 4;
+        f.Host.RunFor(0.6f);
+        Assert.Equal(2, f.Player.snakePieces.Count - 1);
+        Assert.False(dropped.GameObject.ActiveSelf);
+        f.Player.piecePoints = 6;
+        f.Host.RunFor(0.6f);
+        var again = f.Player.snakePieces[3];
+        Assert.Same(dropped, again);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.Same(f.Player.Transform, again.Parent);
+        var piece = again.GetComponent<Piece>()!;
+        Assert.Same(f.Player.snakePieces[2], piece.reference);
+        Assert.Equal(3, piece.pieceIndex);
+        Assert.True(piece.snakeSkins[0].ActiveSelf);
+        Assert.False(piece.snakeSkins[1].ActiveSelf);
+        f.Host.RunFor(1f);
+        Assert.InRange(Vector3.Distance(again.Position, f.Player.snakePieces[2].Position), ArenaLooks.WagonGap * 0.9f, ArenaLooks.WagonGap * 1.6f);
+    }
+
     [Theory]
     [InlineData(0, 1f)]
     [InlineData(2000, 1.2f)]
