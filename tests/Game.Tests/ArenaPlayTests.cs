@@ -1,5 +1,6 @@
 using Railyard.Arena;
 using Railyard.Engine;
+using Railyard.Scenes;
 
 namespace Railyard.Game.Tests;
 
@@ -47,24 +48,21 @@ public class ArenaPlayTests
     }
 
     [Fact]
-    public void Ten_minutes_of_the_heaviest_level_run_without_an_exception_or_an_error_line()
+    public void Ten_minutes_of_the_heaviest_level_at_its_fullest_run_without_an_exception_or_an_error_line()
     {
-        var heaviest = Railyard.Scenes.GameplayScene.Heaviest();
-        using var f = new ArenaFixture(level: heaviest.Number);
-        var end = Time.UnscaledTime + 600f;
-        var restarts = 0;
-        while (Time.UnscaledTime < end)
+        using var host = new TestHost(GameSetup.Install, frameTime: 1f / 50f);
+        GameRandom.InitState(5);
+        host.LoadScene("GameplayFullHouse");
+        var most = 0;
+        for (var minute = 0; minute < 10; minute++)
         {
-            if (PhotonGameManager.Instance is { } gm && !EngineObject.FindObjectOfType<ArenaAutoPlayer>())
-                new GameObject("auto player").AddComponent<ArenaAutoPlayer>();
-            f.Host.RunFor(5f);
-            if (PhotonGameManager.Instance is { onceOver: true } over && Time.TimeScale < 0.01f)
-            {
-                over.OnGameRestartButton();
-                restarts++;
-            }
+            host.RunFor(60f);
+            most = Math.Max(most, FoodManager.instance!.OnFloor);
+            Assert.InRange(Snake.Active.Count(t => !t.dieing), 20, 80);
         }
-        Assert.DoesNotContain(f.Host.LogLines, l => l.Level >= LogLevel.Error);
-        Assert.True(restarts < 60);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(PhotonGameManager.Instance!.timeElapsed > 590f);
+        Assert.True(most <= FoodManager.instance!.maxOnFloor, most + " pickups on the floor");
+        Assert.DoesNotContain(host.LogLines, l => l.Level >= LogLevel.Error);
     }
 }

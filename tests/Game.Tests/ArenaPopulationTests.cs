@@ -168,4 +168,31 @@ public class ArenaPopulationTests
         Assert.InRange(ArenaFixture.PickupsOnFloor(), 60 / 5, 60 / 3);
         Assert.All(EngineObject.FindObjectsOfType<Food>(), p => Assert.InRange(p.Transform.Position.X, -150f, 149f));
     }
+
+    [Fact]
+    public void A_full_floor_takes_no_more_pickups_but_still_puts_back_the_eaten_ones()
+    {
+        using var f = new ArenaFixture(levels: ArenaFixture.Quiet.Replace("pickups 0", "pickups 5"));
+        f.Head.snakeParameters!.speed = 0f;
+        f.PlacePlayer(new Vector3(250f, 0f, 250f));
+        FoodManager.instance!.maxOnFloor = 5;
+        f.Host.RunFor(30f);
+        Assert.Equal(5, ArenaFixture.PickupsOnFloor());
+        // A break-up near the camera drops nothing onto a full floor.
+        f.Head.Die(false);
+        f.Host.RunFrames(2);
+        Assert.Equal(5, FoodManager.instance.OnFloor);
+        var food = EngineObject.FindObjectsOfType<Food>().First();
+        var eater = new GameObject("eater") { Tag = "Snake" };
+        eater.AddComponent<Rigidbody>();
+        eater.AddComponent<Snake>();
+        var head = new GameObject("head") { Tag = "Snake" };
+        head.Transform.SetParent(eater.Transform, false);
+        head.AddComponent<SnakeHead>();
+        head.AddComponent<SphereCollider>().IsTrigger = true;
+        head.Transform.Position = food.Transform.Position;
+        f.Host.RunFor(1f);
+        Assert.True(eater.GetComponent<Snake>()!.points >= 20);
+        Assert.Equal(5, FoodManager.instance.OnFloor);
+    }
 }

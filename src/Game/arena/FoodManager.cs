@@ -13,6 +13,13 @@ public sealed class FoodManager : Behaviour
     [WorldStatic] public static FoodManager? instance;
 
     public GameObject? pickupTemplate;
+
+    /// <summary>
+    /// Pickups the floor holds at most. Every break-up near the camera adds a pickup per part and the new
+    /// rival brings fresh points, so a crowded arena would otherwise pile up pickups without end (thousands
+    /// within minutes, and frames slowing with them). At the limit only eaten pickups come back.
+    /// </summary>
+    public int maxOnFloor = 600;
     /// <summary>The pickups' colours; each new pickup takes one at random.</summary>
     public List<Mesh> pickupLooks = new();
 
@@ -91,7 +98,7 @@ public sealed class FoodManager : Behaviour
         while (true)
         {
             yield return waits[GameRandom.Range(3, 6) - 3];
-            SpawnFood(GameRandom.Range(-150, 150), 0f, GameRandom.Range(-150, 150), false);
+            if (OnFloor < maxOnFloor) SpawnFood(GameRandom.Range(-150, 150), 0f, GameRandom.Range(-150, 150), false);
         }
     }
 

@@ -222,7 +222,7 @@ public sealed class Snake : Behaviour
                 var part = snakePieces[i];
                 var r = GameRandom.InsideUnitSphere * 3f;
                 var p = part.Position;
-                FoodManager.instance!.SpawnFood(p.X + r.X, p.Y, p.Z + r.Z, false);
+                if (FoodManager.instance!.OnFloor < FoodManager.instance.maxOnFloor) FoodManager.instance.SpawnFood(p.X + r.X, p.Y, p.Z + r.Z, false);
                 if (i == 0) part.GameObject.SetActive(false);
                 else Uncouple(part, pieces[i]);
             }
