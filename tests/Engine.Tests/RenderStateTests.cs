@@ -82,7 +82,7 @@ public class RenderStateTests
     [InlineData("a see-through material faded", false)]
     [InlineData("a moving renderer disabled", false)]
     [InlineData("the static object's material set to itself", false)]
-    public void ChangesToStaticSceneryAndOnlyThoseAreCounted(string change, bool counted)
+    public void Changes_to_static_scenery_and_only_those_are_counted(string change, bool counted)
     {
         using var host = new TestHost();
         var scene = Build();
@@ -95,7 +95,7 @@ public class RenderStateTests
     }
 
     [Fact]
-    public void RenderersAreFiledAsStaticOrMovingAndRefiledWhenTheirObjectChanges()
+    public void Renderers_are_filed_as_static_or_moving_and_refiled_when_their_object_changes()
     {
         using var host = new TestHost();
         var scene = Build();

@@ -98,31 +98,91 @@ public sealed class DailyBonusTests : IDisposable
         Assert.True(f.Host.LogContains("Daily bonus day 7 does not exist"));
     }
 
-    [Fact]
-    public void The_last_day_ends_the_row()
+    [Theory]
+    [InlineData(23, -1, "0")]
+    [InlineData(25, 0, "6")]
+    [InlineData(72, 0, "6")]
+    public void After_the_last_day_a_new_row_starts_at_day_0_the_next_day(double hoursLater, int offeredDay, string left)
     {
         using (var f = new MenuFixture(dataRoot, beforeLoad: () => SavedDay(6, MenuFixture.Start.AddHours(-30))))
         {
             f.Host.RunFor(1.1f);
             AssertOffered(f, 6);
             f.Host.Click("BonusDay_6");
-            Assert.False(DailyBonus.HasDailyBonusLastTime());
-            Assert.Equal(0, DailyBonus.GetDailyBonusDontShowAgain());
+            Assert.True(DailyBonus.HasDailyBonusLastTime());
+            // Every day of the row is claimed, none is left.
+            Assert.Equal("0", f.Bonus.remainingDaysText[0].Value);
+            Assert.All(f.Bonus.dailyBonuses, d => Assert.True(d.claimedMark!.ActiveSelf));
         }
 
-        using var later = new MenuFixture(dataRoot, MenuFixture.Start.AddDays(3));
+        using var later = new MenuFixture(dataRoot, MenuFixture.Start.AddHours(hoursLater));
         later.Host.RunFor(1.1f);
-        Assert.False(later.Bonus.IsOffering);
+        Assert.Equal(left, later.Bonus.remainingDaysText[0].Value);
+        if (offeredDay < 0) Assert.False(later.Bonus.IsOffering);
+        else AssertOffered(later, offeredDay);
     }
 
     [Fact]
-    public void Enter_claims_the_day_on_offer_and_Esc_closes_the_window_only_when_waiting()
+    public void A_row_left_ended_without_its_claim_time_starts_again_at_day_0()
+    {
+        using var f = new MenuFixture(dataRoot, beforeLoad: () =>
+        {
+            SavedDay(6, MenuFixture.Start.AddHours(-30));
+            DailyBonus.DeleteDailyBonusLastTime();
+        });
+        f.Host.RunFor(1.1f);
+        AssertOffered(f, 0);
+        Assert.Equal("6", f.Bonus.remainingDaysText[0].Value);
+    }
+
+    [Fact]
+    public void The_day_on_offer_says_it_can_be_claimed_and_claimed_days_are_marked()
+    {
+        using var f = new MenuFixture(dataRoot, beforeLoad: () => SavedDay(3, MenuFixture.Start.AddHours(-25)));
+        f.Host.RunFor(1.1f);
+        for (var i = 0; i < f.Bonus.dailyBonuses.Count; i++)
+        {
+            Assert.Equal(i < 3, f.Bonus.dailyBonuses[i].claimedMark!.ActiveInHierarchy);
+            Assert.Equal(i == 3, f.Bonus.dailyBonuses[i].claimableMark!.ActiveInHierarchy);
+        }
+        f.Host.Click("BonusDay_3");
+        Assert.All(f.Bonus.dailyBonuses, d => Assert.False(d.claimableMark!.ActiveSelf));
+        Assert.True(f.Bonus.dailyBonuses[3].claimedMark!.ActiveSelf);
+        Assert.False(f.Bonus.dailyBonuses[4].claimedMark!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("offer")]
+    [InlineData("waiting")]
+    [InlineData("nothing")]
+    public void The_calendar_window_can_always_be_closed_by_its_button_and_by_Esc(string state)
+    {
+        using var f = new MenuFixture(dataRoot, beforeLoad: () =>
+        {
+            if (state == "offer") SavedDay(1, MenuFixture.Start.AddHours(-25));
+            // A clock set back behind the claim: neither an offer nor the waiting state.
+            if (state == "nothing") SavedDay(1, MenuFixture.Start.AddHours(30));
+        });
+        if (state == "waiting") f.ClearFirstStart();
+        f.Host.RunFor(1.1f);
+        if (f.Shown("WelcomeBonusPanel")) f.Host.Click("WelcomeClaim");
+        if (!f.Shown("DailyBonusWindow")) f.Host.Click("DailyBonusButton");
+        f.Host.RunFor(0.3f);
+        f.Host.Click("DailyBonus_Close");
+        Assert.False(f.Shown("DailyBonusWindow"));
+        f.Host.Click("DailyBonusButton");
+        f.Host.RunFor(0.3f);
+        f.Press(KeyCode.Escape);
+        Assert.False(f.Shown("DailyBonusWindow"));
+        Assert.True(f.Shown("MainScreen"));
+    }
+
+    [Fact]
+    public void Enter_claims_the_day_on_offer_and_Esc_closes_the_window()
     {
         using var f = new MenuFixture(dataRoot, beforeLoad: () => SavedDay(1, MenuFixture.Start.AddHours(-25)));
         f.Host.RunFor(1.1f);
-        f.Press(KeyCode.Escape);
-        Assert.True(f.Shown("DailyBonusWindow"));
-        Assert.False(f.Shown("DailyBonus_Close"));
+        Assert.True(f.Shown("DailyBonus_Close"));
         f.Press(KeyCode.Return);
         Assert.Equal(2, DailyBonus.GetDailyBonusNumber());
         f.Press(KeyCode.Escape);

@@ -117,6 +117,26 @@ public class DrivingOutcomeTests
         Assert.Equal(before + bonus, wallet.getTotalCoins());
     }
 
+    [Theory]
+    [InlineData("complete", 151.2f, 151, 10000)]
+    [InlineData("fail", 151.2f, 151, 10000)]
+    [InlineData("complete", 40.7f, 40, 0)]
+    public void The_level_end_panels_save_the_run_s_mileage_and_pay_its_bonus(string outcome, float miles, int saved, int bonus)
+    {
+        using var f = new DrivingFixture(level: 3, mode: 2);
+        var wallet = Wallet();
+        f.Host.RunFrames(1);
+        f.Gsh.player = f.Loco.GameObject;
+        f.Loco.GameObject.AddComponent<CalculateMileage>().mileageCalculated = miles;
+        var before = wallet.getTotalCoins();
+        if (outcome == "complete") f.Gsh.level_complete_dailoug(); else f.Gsh.level_fail_dailoug();
+        Assert.Equal(saved, Prefs.GetInt("totalMillage_Train"));
+        var levelCoins = outcome == "complete" ? 2030 : 0;
+        Assert.Equal(before + levelCoins + bonus, wallet.getTotalCoins());
+        // What the level earned stays the level's coins, the bonus is no part of the double reward.
+        Assert.Equal(levelCoins, f.Gsh.coinsEarned);
+    }
+
     [Fact]
     public void The_camera_button_cycles_through_five_cameras()
     {

@@ -9,7 +9,7 @@ namespace Railyard.Game.Tests;
 /// <summary>The driving scene as built for play: placement, the screen's wiring, its buttons and the desktop keys.</summary>
 public class DrivingScreenTests
 {
-    private static TestHost Load(int mode, int level = 1, int train = 0, int width = 1280, int height = 720)
+    internal static TestHost Load(int mode, int level = 1, int train = 0, int width = 1280, int height = 720)
     {
         var host = new TestHost(GameSetup.Install);
         Screen.SetResolution(width, height);
@@ -22,7 +22,7 @@ public class DrivingScreenTests
     }
 
     /// <summary>Runs until the objective dialog is up (the loading screen stays 5 or 6 s).</summary>
-    private static Gameplay_Script_Handler ToObjective(TestHost host)
+    internal static Gameplay_Script_Handler ToObjective(TestHost host)
     {
         var gsh = Gameplay_Script_Handler.instance!;
         Assert.True(host.RunUntil(() => gsh.objective_dailoug!.ActiveSelf, 8f), "the objective dialog never opened");
@@ -31,7 +31,7 @@ public class DrivingScreenTests
     }
 
     /// <summary>Cargo mode: OK on the objective shows the driving controls at once.</summary>
-    private static (TestHost host, Gameplay_Script_Handler gsh) Driving(int width = 1280, int height = 720)
+    internal static (TestHost host, Gameplay_Script_Handler gsh) Driving(int width = 1280, int height = 720)
     {
         var host = Load(mode: 2, train: 4, width: width, height: height);
         var gsh = ToObjective(host);

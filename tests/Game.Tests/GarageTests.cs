@@ -88,6 +88,13 @@ public class GarageTests
         Assert.False(f.Menu.GarageShown);
         Assert.Equal(short1, f.Coins);
         Assert.Equal(0, Prefs.GetInt("unlockedTrain1"));
+        // The shop says why the player is there and by how much.
+        Assert.True(f.Shown("CoinsShort"));
+        Assert.Equal("Not enough coins: you need 1 more.", f.Menu.coinsShortText!.Value);
+        // Reached from the main screen, the shop has nothing to say.
+        f.Host.Click("Store_Back");
+        f.Host.Click("ShopButton");
+        Assert.False(f.Shown("CoinsShort"));
     }
 
     [Fact]
@@ -154,6 +161,35 @@ public class GarageTests
         f.Host.Click("Garage_Back");
         f.Host.RunFor(2f);
         Assert.Empty(f.Offers);
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    public void After_a_restart_the_garage_shows_the_saved_paint_and_the_level_drives_it(int train, int paint)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "railyard-paint-" + Guid.NewGuid().ToString("N")[..8]);
+        using (var first = new MenuFixture(root))
+        {
+            first.OpenGarage();
+            Prefs.SetInt("unlockedTrain" + train, 1);
+            for (var i = 0; i < train; i++) first.Garage.Right_pressed();
+            first.Host.Click("Paint_" + paint);
+            first.Host.RunFrames(1);
+        }
+
+        // A new run: the material starts from its own texture again.
+        using var f = new MenuFixture(root);
+        f.OpenGarage();
+        for (var i = 0; i < train; i++) f.Garage.Right_pressed();
+        Assert.Same(TrainLooks.PaintTexture(train, paint), TrainLooks.BodyMaterial(train).MainTexture);
+        Assert.True(f.Garage.btn_glow[paint].ActiveSelf);
+        f.Host.RunFor(2.1f);
+        f.Host.Click("Garage_Play");
+        f.Host.RunFor(1f);
+        Assert.Equal("Level1", SceneManager.GetActiveScene().Name);
+        Assert.Same(TrainLooks.PaintTexture(train, paint), TrainLooks.BodyMaterial(train).MainTexture);
     }
 
     [Fact]

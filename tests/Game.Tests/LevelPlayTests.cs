@@ -47,6 +47,12 @@ public class LevelPlayTests
             Assert.True(host.RunUntil(() => gsh.level_complete_or_fail_event, 400f), "no outcome; the train is " + AutoDriver.Where());
             Assert.True(gsh.level_fail!.ActiveSelf);
             Assert.True(host.LogContains("Train_Collided_TriggerFail"), "the level failed without a crash");
+            // The crash shows: the explosion stands at the wreck with its bang, and the panel says why.
+            var explosion = GameObject.Find(Explosion.TemplateName + "(Clone)");
+            Assert.NotNull(explosion);
+            Assert.True(System.Numerics.Vector3.Distance(explosion.Transform.Position, gsh.player!.Transform.Find("ExplosionPoint")!.Position) < 0.5f);
+            Assert.Same(Railyard.Content.Art.Clips.Explosion, explosion.GetComponent<AudioSource>()!.Clip);
+            Assert.Equal(Gameplay_Script_Handler.WrongTrackReason, gsh.level_fail_reason!.Value);
         }
     }
 }

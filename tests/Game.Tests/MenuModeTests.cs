@@ -166,16 +166,35 @@ public class MenuModeTests
     [Fact]
     public void Links_open_their_configured_web_addresses_and_nothing_else()
     {
-        using var f = new MenuFixture();
+        using var f = new MenuFixture(load: false);
+        BuildSettings.StorePage = "https://store.example.org/railyard";
+        BuildSettings.DeveloperPage = "https://store.example.org/maker";
+        BuildSettings.PrivacyPolicyPage = "https://example.org/privacy";
+        f.Load();
         f.ClearFirstStart();
         f.Host.Click("RateButton");
         f.Host.Click("MoreGamesButton");
         f.Host.Click("PrivacyButton");
-        Assert.Equal(new[] { BuildSettings.StorePage, BuildSettings.DeveloperPage, Menus_Script_Handler.PrivacyPolicyPage }, f.OpenedUrls);
-        Assert.All(f.OpenedUrls, u => Assert.StartsWith("https://", u));
-        foreach (var bad in new[] { "", "file:///etc/passwd", "javascript:alert(1)", "rm -rf /" })
+        Assert.Equal(new[] { BuildSettings.StorePage, BuildSettings.DeveloperPage, BuildSettings.PrivacyPolicyPage }, f.OpenedUrls);
+        foreach (var bad in new[] { "", null, "file:///etc/passwd", "javascript:alert(1)", "rm -rf /" })
             Menus_Script_Handler.OpenLink(bad);
         Assert.Equal(3, f.OpenedUrls.Count);
+    }
+
+    [Fact]
+    public void Without_configured_addresses_the_links_are_hidden_and_privacy_is_told_in_the_game()
+    {
+        using var f = new MenuFixture();
+        f.ClearFirstStart();
+        Assert.False(f.Shown("RateButton"));
+        Assert.False(f.Shown("MoreGamesButton"));
+        f.Host.Click("PrivacyButton");
+        Assert.True(f.Shown("PrivacyDialog"));
+        Assert.Contains("sends nothing", string.Concat(f.Find("PrivacyDialog")!.GetComponentsInChildren<Text>().Select(t => t.Value)));
+        f.Press(KeyCode.Escape);
+        Assert.False(f.Shown("PrivacyDialog"));
+        Assert.True(f.Shown("MainScreen"));
+        Assert.Empty(f.OpenedUrls);
     }
 
     [Fact]

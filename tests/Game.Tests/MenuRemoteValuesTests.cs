@@ -26,17 +26,20 @@ public class MenuRemoteValuesTests
     }
 
     [Theory]
-    [InlineData(null, "no remote values file", "SplashScene: Fetch encountered an error.")]
-    [InlineData("{ not json", "is unreadable", "SplashScene: Fetch encountered an error.")]
-    [InlineData("[true, false]", "is unreadable", "SplashScene: Fetch failed for unknown reason")]
-    [InlineData("""{ "kovaldex_mode_selection": "no", "kovaldex_mode_unlocked": 1 }""", "not true or false", "SplashScene: Fetch completed successfully!")]
-    public void A_missing_unreadable_or_wrongly_typed_file_leaves_the_defaults_and_says_so(string? content, string reason, string outcome)
+    // The file is optional: its absence is told at info level, only a file that is there and wrong warns.
+    [InlineData(null, "no remote values file", "SplashScene: Fetch encountered an error.", LogLevel.Info)]
+    [InlineData("{ not json", "is unreadable", "SplashScene: Fetch encountered an error.", LogLevel.Warning)]
+    [InlineData("[true, false]", "is unreadable", "SplashScene: Fetch failed for unknown reason", LogLevel.Warning)]
+    [InlineData("""{ "kovaldex_mode_selection": "no", "kovaldex_mode_unlocked": 1 }""", "not true or false", "SplashScene: Fetch completed successfully!", LogLevel.Warning)]
+    public void A_missing_unreadable_or_wrongly_typed_file_leaves_the_defaults_and_says_so(string? content, string reason, string outcome, LogLevel level)
     {
         using var f = new MenuFixture(beforeLoad: () => { if (content is not null) File.WriteAllText(FilePath(), content); });
         Assert.True(RemoteValues.instance!.isInitialized());
         Assert.True(RemoteValues.IsModeSwap());
         Assert.False(RemoteValues.IsModeUnlocked());
-        Assert.True(f.Host.LogContains(reason));
+        var told = f.Host.LogLines.Where(l => l.Text.Contains(reason)).ToList();
+        Assert.NotEmpty(told);
+        Assert.All(told, l => Assert.Equal(level, l.Level));
         Assert.True(f.Host.LogContains("RemoteConfig::" + outcome));
     }
 

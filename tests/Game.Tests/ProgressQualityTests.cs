@@ -22,4 +22,22 @@ public class ProgressQualityTests
         host.RunFrames(1);
         Assert.Equal(preset, QualitySettings.Level);
     }
+
+    [Theory]
+    [InlineData("Quality_Low", 1, false)]
+    [InlineData("Quality_Medium", 3, false)]
+    [InlineData("Quality_High", 5, true)]
+    public void A_quality_button_sets_its_preset_anti_aliasing_only_on_high_and_vsync_off(string button, int preset, bool antiAliased)
+    {
+        using var f = new MenuFixture();
+        f.ClearFirstStart();
+        Assert.Null(Railyard.Progress.GraphicsChoice.AntiAliasing);
+        f.Host.Click("SettingsButton");
+        f.Host.RunFor(0.3f);
+        f.Host.Click(button);
+        Assert.Equal(preset, QualitySettings.Level);
+        Assert.Equal(antiAliased, Railyard.Progress.GraphicsChoice.AntiAliasing);
+        Assert.Equal(antiAliased, Railyard.Progress.GraphicsChoice.AntiAliased);
+        Assert.False(Railyard.Progress.GraphicsChoice.VerticalSync);
+    }
 }

@@ -6,12 +6,15 @@ namespace Railyard.Game.Tests;
 
 public class ProgressRateUsTests
 {
+    private const string ConfiguredStore = "https://store.example.org/railyard";
+
     private static (TestHost host, List<string> opened) DialogHost(int orientation = PlatformServices.OrientationLandscapeLeft)
     {
         var host = new TestHost(GameSetup.Install);
         var opened = new List<string>();
         host.World.Platform.UrlOpener = opened.Add;
         host.World.Platform.ScreenOrientation = orientation;
+        BuildSettings.StorePage = ConfiguredStore;
         RateUsDialog.Show();
         host.RunFrames(1);
         return (host, opened);
@@ -43,7 +46,22 @@ public class ProgressRateUsTests
         host.RunFrames(1);
         Assert.NotNull(GameObject.Find("ThanksBox"));
         Assert.Null(GameObject.Find("RateUsBox"));
-        Assert.Equal(opensStore ? [BuildSettings.StorePage] : Array.Empty<string>(), opened);
+        Assert.Equal(opensStore ? [ConfiguredStore] : Array.Empty<string>(), opened);
+    }
+
+    [Fact]
+    public void The_dialog_is_played_by_keyboard_and_Esc_closes_it()
+    {
+        var (host, opened) = DialogHost();
+        using var _ = host;
+        for (var i = 0; i < 10 && host.World.Ui.Selected?.Name != "Star5"; i++) { host.PressKey(KeyCode.Tab); host.RunFrames(1); }
+        host.PressKey(KeyCode.Return);
+        host.RunFrames(1);
+        Assert.Equal(5, GameObject.Find("LandscapeDialog")!.GetComponent<handleRateUs>()!.StarsRatted);
+        host.PressKey(KeyCode.Escape);
+        host.RunFrames(2);
+        Assert.Null(GameObject.Find(RateUsDialog.RootName));
+        Assert.Empty(opened);
     }
 
     [Fact]

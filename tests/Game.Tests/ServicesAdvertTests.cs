@@ -277,7 +277,7 @@ public class ServicesAdvertTests
         f.Host.RunFor(1f);
         f.Host.Click("HouseBanner");
         f.Host.RunFrames(2);
-        Assert.Equal([Railyard.Progress.BuildSettings.StorePage], f.OpenedUrls);
+        Assert.Equal([Railyard.Progress.BuildSettings.StorePage!], f.OpenedUrls);
         Assert.True(f.Q.isBannerClicked && f.Q.isOpenAdsPaused());
         Assert.Contains("SDK_BannerClicked PlaceHolder=MenuScript", f.Events(FirebaseManager.Sink));
         f.Host.World.Platform.ReportFocus(false);

@@ -20,7 +20,7 @@ public class ServicesAnalyticsTests
         Assert.True(f.Logged("Quorvex: FBEvent Loged Parameterized: Y Count 0"));
         var byteBrew = f.Events(Quorvex_ByteBrew.Sink);
         Assert.Contains("X PlaceHolder=", byteBrew);
-        Assert.DoesNotContain(byteBrew, e => e.StartsWith("Y", StringComparison.Ordinal));
+        Assert.DoesNotContain(byteBrew, e => e.StartsWith('Y'));
         Assert.Contains("SDKInfo Version=Quorvex_2_1", firebase);
     }
 

@@ -32,6 +32,10 @@ internal sealed class ServicesFixture : IDisposable
         }, dataRoot: dataRoot);
         Host.SetWallClock(now ?? Start, Zone);
         Host.World.Platform.UrlOpener = OpenedUrls.Add;
+        // A build that has its pages: the services open them (a build without them shows no such links).
+        Railyard.Progress.BuildSettings.StorePage = "https://store.example.org/railyard";
+        Railyard.Progress.BuildSettings.PrivacyPolicyPage = "https://example.org/railyard/privacy";
+        Railyard.Progress.BuildSettings.TermsPage = "https://example.org/railyard/terms";
         if (consent) Prefs.SetInt(ConsentPlatform.ChoiceKey, (int)ConsentChoice.Personalised);
         if (remoteValues is not null) File.WriteAllText(Path.Combine(Application.DataRoot, RemoteValuesFile.FileName), remoteValues);
         beforeLoad?.Invoke();

@@ -27,7 +27,7 @@ public class ServicesReviewTests
         f.Host.Click("Star4");
         f.Host.Click("SubmitButton");
         Assert.Equal(1, f.Q.getUserReviewValue());
-        Assert.Equal([Railyard.Progress.BuildSettings.StorePage], f.OpenedUrls);
+        Assert.Equal([Railyard.Progress.BuildSettings.StorePage!], f.OpenedUrls);
         Assert.False(f.Q.ShowRateUsDialog(5));
     }
 
@@ -51,7 +51,7 @@ public class ServicesReviewTests
         f.Settle();
         f.Q.openReviewDialogByGoogle();
         f.Host.RunFrames(4);
-        Assert.Equal([Railyard.Progress.BuildSettings.StorePage], f.OpenedUrls);
+        Assert.Equal([Railyard.Progress.BuildSettings.StorePage!], f.OpenedUrls);
         Assert.Contains("inAppReviewDialogShown", f.Events(FirebaseManager.Sink));
         Assert.True(f.Q.pauseOpenAds, "the review starts the pause window");
         Assert.False(GooglePlayReviewManager.Instance!.ShowRateUsDialog());
@@ -100,7 +100,7 @@ public class ServicesReviewTests
         Assert.True(f.Host.RunUntil(() => f.Logged("Quorvex: App Update Finished."), 5f));
         f.Host.RunFrames(2);
         Assert.True(f.Logged("Quorvex: App Update Check is Successful.Starting Update Logic with Staneless Days: 3 and Priroty: 2"));
-        Assert.Equal([Railyard.Progress.BuildSettings.StorePage], f.OpenedUrls);
+        Assert.Equal([Railyard.Progress.BuildSettings.StorePage!], f.OpenedUrls);
         Assert.True(f.Logged("Quorvex: Update Failed with Error: ERROR_INSTALL_NOT_ALLOWED"));
     }
 }

@@ -124,7 +124,7 @@ public class ServicesStartupTests
         f.Host.RunFrames(3);
         Assert.NotNull(GameObject.Find(ConsentScreen.RootName));
         f.Host.Click("ConsentPrivacyLink");
-        Assert.Equal([ServiceSettings.PrivacyPolicyLink], f.OpenedUrls);
+        Assert.Equal([ServiceSettings.PrivacyPolicyLink!], f.OpenedUrls);
         Assert.False(FirebaseManager.Instance.FirebaseOkToUse);
         f.Host.Click("ConsentNonPersonalised");
         f.Settle();

@@ -11,7 +11,7 @@ internal sealed class Orbiter : Behaviour
     public float Speed = 1f;
     public float Phase;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var a = Phase + (float)World.Current.GameTime * Speed;
         Transform.SetPositionAndRotation(Centre + new Vector3(MathF.Cos(a) * Radius, 0f, MathF.Sin(a) * Radius), VectorMath.Euler(0f, a * Mathf.Rad2Deg * 2f, 0f));

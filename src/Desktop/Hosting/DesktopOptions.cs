@@ -29,8 +29,11 @@ internal sealed record DesktopOptions
     /// <summary>A folder of level files to check instead of running the game.</summary>
     public string? Lint { get; init; }
 
-    /// <summary>The scene to open first: --bench, else --scene, else null for build list scene 0.</summary>
-    public string? FirstScene => Bench ?? Scene;
+    /// <summary>The scene to open first: --bench, else --scene, else the driving scene when --level picks a level, else null for build list scene 0.</summary>
+    public string? FirstScene => Bench ?? Scene ?? (Level is not null ? DrivingScene : null);
+
+    /// <summary>The scene that drives the level --level picks.</summary>
+    public const string DrivingScene = "Level1";
 
     public float RunSeconds => Seconds ?? 10f;
 

@@ -62,6 +62,12 @@ internal static class DesktopProgram
         {
             Prefs.SetInt(Railyard.Progress.PrefKeys.LevelType, pick.Mode);
             Prefs.SetInt(Railyard.Progress.PrefKeys.Selected_level, pick.Number);
+            // Straight into the level, past the splash and the menu that bring the wallet and the sound
+            // manager: without them the level would pay no coins and play no sound. Copies destroy themselves.
+            world.Scenes.SceneLoaded += scene =>
+            {
+                if (scene.Name == DesktopOptions.DrivingScene) Railyard.Progress.SurvivingObjects.Create();
+            };
         }
         if (options.AutoDrive)
             world.Scenes.SceneLoaded += scene =>

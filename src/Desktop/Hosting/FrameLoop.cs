@@ -11,6 +11,7 @@ internal sealed class FrameLoop
     private readonly World world;
     private readonly DesktopInput input = new();
     private readonly Rumble rumble = new();
+    private readonly WindowGraphics graphics = new();
 
     public FrameLoop(World world, FrameRenderer renderer)
     {
@@ -36,6 +37,7 @@ internal sealed class FrameLoop
         // The window's input focus is the app's foreground; the services layer reacts to its changes.
         world.Platform.ReportFocus(Raylib.IsWindowFocused());
         input.Feed(world);
+        graphics.Apply();
         Renderer.Scene.ShakeOffset = rumble.Step(dt);
         Raylib.BeginDrawing();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();

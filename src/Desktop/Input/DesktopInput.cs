@@ -9,7 +9,7 @@ namespace Railyard.Desktop.Input;
 /// Feeds what Raylib saw since the last frame into the engine's input state, before the world ticks:
 /// the window size, the mouse as the pointer in 1280×720 reference units, buttons and wheel, every
 /// engine key, the characters typed, and the first gamepad's left stick (axes "Horizontal" and
-/// "Vertical", also from the d-pad) and buttons ("A" feeds "Jump").
+/// "Vertical", also from the d-pad) and buttons ("A" feeds "Jump"; the d-pad is also "DPadUp" … by name).
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -22,6 +22,9 @@ internal sealed class DesktopInput
         (GamepadButton.LeftTrigger1, "LB"), (GamepadButton.RightTrigger1, "RB"),
         (GamepadButton.LeftTrigger2, "LT"), (GamepadButton.RightTrigger2, "RT"),
         (GamepadButton.MiddleRight, "Start"), (GamepadButton.MiddleLeft, "Back"),
+        // The d-pad also by name, so the menus can move their focus one step per press.
+        (GamepadButton.LeftFaceUp, "DPadUp"), (GamepadButton.LeftFaceDown, "DPadDown"),
+        (GamepadButton.LeftFaceLeft, "DPadLeft"), (GamepadButton.LeftFaceRight, "DPadRight"),
     ];
 
     private readonly StringBuilder typed = new();

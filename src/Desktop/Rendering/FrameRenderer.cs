@@ -45,7 +45,7 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Multisampling is chosen when the window opens (and never on a software rasteriser); a later change of quality level cannot switch it.</summary>
     private void WarnAboutLateAntiAliasing()
     {
-        if (warnedAntiAliasing || GlDriver.IsSoftware || (QualitySettings.AntiAliasing > 0) == Hosting.GameWindow.Multisampled) return;
+        if (warnedAntiAliasing || GlDriver.IsSoftware || Railyard.Progress.GraphicsChoice.AntiAliased == Hosting.GameWindow.Multisampled) return;
         warnedAntiAliasing = true;
         Log.Info("The new quality level's anti-aliasing takes effect the next time the game starts");
     }

@@ -16,6 +16,8 @@ internal static unsafe class GlDriver
     private const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
     private static delegate* unmanaged<void> flush;
     private static delegate* unmanaged<uint, void> clear;
+    private static delegate* unmanaged<uint, void> enable, disable;
+    private const uint Multisampling = 0x809D;
 
     /// <summary>The GL_RENDERER string of the current context, or "" when it cannot be read.</summary>
     public static string Renderer { get; private set; } = "";
@@ -48,9 +50,13 @@ internal static unsafe class GlDriver
         Renderer = "";
         flush = null;
         clear = null;
+        enable = null;
+        disable = null;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return;
         if (Entry(raylib, "glad_glFlush") is var f && f != 0) flush = (delegate* unmanaged<void>)f;
         if (Entry(raylib, "glad_glClear") is var c && c != 0) clear = (delegate* unmanaged<uint, void>)c;
+        if (Entry(raylib, "glad_glEnable") is var e && e != 0) enable = (delegate* unmanaged<uint, void>)e;
+        if (Entry(raylib, "glad_glDisable") is var d && d != 0) disable = (delegate* unmanaged<uint, void>)d;
         if (Entry(raylib, "glad_glGetString") is var g && g != 0)
         {
             var text = ((delegate* unmanaged<int, byte*>)g)(GlRenderer);
@@ -71,6 +77,13 @@ internal static unsafe class GlDriver
     public static void Flush()
     {
         if (flush is not null) flush();
+    }
+
+    /// <summary>Switches multisampled drawing on or off (it has an effect only in a window made with samples).</summary>
+    public static void SetMultisample(bool on)
+    {
+        var call = on ? enable : disable;
+        if (call is not null) call(Multisampling);
     }
 
     /// <summary>

@@ -119,7 +119,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        World.Current.Audio.Register(this);
+        GameObject.World.Audio.Register(this);
         if (PlayOnAwake) Play();
     }
 
@@ -134,7 +134,7 @@ public sealed class AudioSource : Behaviour
 
     internal void TakeVoice(IAudioBackend backend, bool resumeLoop)
     {
-        system = World.Current.Audio;
+        system = GameObject.World.Audio;
         voice = backend.CreateVoice();
         backend.SetVolume(voice, EffectiveVolume);
         backend.SetPitch(voice, pitch);

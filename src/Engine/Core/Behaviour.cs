@@ -24,8 +24,8 @@ public abstract class Behaviour : Component
             enabled = value;
             if (GameObject.ActiveInHierarchy && awoken)
             {
-                if (value) World.Current.CallEnable(this);
-                else World.Current.CallDisable(this);
+                if (value) GameObject.World.CallEnable(this);
+                else GameObject.World.CallDisable(this);
             }
         }
     }
@@ -45,31 +45,31 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 
-    internal override void EngineActivate() => World.Current.ActivateBehaviour(this);
-    internal override void EngineDeactivate() => World.Current.DeactivateBehaviour(this);
+    internal override void EngineActivate() => GameObject.World.ActivateBehaviour(this);
+    internal override void EngineDeactivate() => GameObject.World.DeactivateBehaviour(this);
 
     // --- routines ---
 
-    public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => GameObject.World.Routines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) World.Current.Routines.Stop(routine);
+        if (routine is not null) GameObject.World.Routines.Stop(routine);
     }
 
-    public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
+    public void StopAllCoroutines() => GameObject.World.Routines.StopAll(this);
 
     // --- named timers ---
 
-    public void Invoke(string methodName, float delay) => World.Current.Timers.Add(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => GameObject.World.Timers.Add(this, methodName, delay, -1f);
 
-    public void InvokeRepeating(string methodName, float delay, float period) => World.Current.Timers.Add(this, methodName, delay, period);
+    public void InvokeRepeating(string methodName, float delay, float period) => GameObject.World.Timers.Add(this, methodName, delay, period);
 
-    public void CancelInvoke(string methodName) => World.Current.Timers.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => GameObject.World.Timers.Cancel(this, methodName);
 
-    public void CancelInvoke() => World.Current.Timers.Cancel(this, null);
+    public void CancelInvoke() => GameObject.World.Timers.Cancel(this, null);
 
-    public bool IsInvoking(string methodName) => World.Current.Timers.IsInvoking(this, methodName);
+    public bool IsInvoking(string methodName) => GameObject.World.Timers.IsInvoking(this, methodName);
 
-    public bool IsInvoking() => World.Current.Timers.IsInvoking(this, null);
+    public bool IsInvoking() => GameObject.World.Timers.IsInvoking(this, null);
 }

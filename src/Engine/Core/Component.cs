@@ -9,6 +9,8 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    internal override World OwnerWorld => GameObject.World;
+
     public override string Name { get => GameObject.Name; set => GameObject.Name = value; }
 
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }

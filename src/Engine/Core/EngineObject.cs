@@ -15,6 +15,9 @@ public abstract class EngineObject
 
     public abstract string Name { get; set; }
 
+    /// <summary>The world this object lives in: calls bound to an object act there, whichever world is current.</summary>
+    internal abstract World OwnerWorld { get; }
+
     /// <summary>Engine-style truth test: a destroyed object counts as missing.</summary>
     public static bool Exists(EngineObject? o) => o is not null && !o.destroyed;
 
@@ -24,7 +27,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target, float delay = 0f)
     {
         if (target is null) return;
-        var world = World.Current;
+        var world = target.OwnerWorld;
         if (delay > 0f) { world.DestroyLater(target, delay); return; }
         world.QueueDestroy(target);
     }

@@ -49,6 +49,8 @@ public sealed class GameObject : EngineObject
 
     public World World { get; }
 
+    internal override World OwnerWorld => World;
+
     public override string Name { get => name; set => name = value ?? ""; }
 
     public string Tag

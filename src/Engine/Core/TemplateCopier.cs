@@ -20,7 +20,10 @@ internal static class TemplateCopier
 
     public static GameObject Copy(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var world = World.Current;
+        // The copy joins the template's world, whichever world is current.
+        var world = template.World;
+        if (parent is not null && parent.GameObject.World != world)
+            throw new ArgumentException($"\"{template.Name}\" cannot be copied under \"{parent.Name}\": the parent lives in another world", nameof(parent));
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component src, Component dst)>();
         var root = CloneTree(template, world, map, pairs, isRoot: true);

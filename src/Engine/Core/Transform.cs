@@ -174,6 +174,8 @@ public sealed class Transform : Component
         if (newParent == parent) return;
         for (var p = newParent; p is not null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"\"{Name}\" cannot become a child of its own descendant \"{newParent!.Name}\"");
+        if (newParent is not null && newParent.GameObject.World != GameObject.World)
+            throw new InvalidOperationException($"\"{Name}\" cannot become a child of \"{newParent.Name}\": it lives in another world");
         var wasActive = GameObject.ActiveInHierarchy;
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }

@@ -64,7 +64,7 @@ public sealed class World : IDisposable
 
     public World(AppPaths? paths = null)
     {
-        WorldStatics.ResetAll();
+        WorldStatics.Enter(this);
         current = this;
         Paths = paths ?? AppPaths.Default();
         Platform = new PlatformServices();
@@ -80,13 +80,27 @@ public sealed class World : IDisposable
         Prefs = PrefsStore.Open(Paths.PrefsFile);
     }
 
-    /// <summary>Makes this world the one static calls act on (worlds are per thread).</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>The [WorldStatic] values of this world while another world holds the fields.</summary>
+    internal object?[]? savedStatics;
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Makes this world the one static calls act on (worlds are per thread), with its own [WorldStatic] values.</summary>
+    public void MakeCurrent()
+    {
+        WorldStatics.Enter(this);
+        current = this;
+    }
 
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Log.FlushRepeats();
         Prefs.Flush();
         Audio.Dispose();
+        WorldStatics.Leave(this);
+        savedStatics = null;
         if (current == this) current = null;
     }
 
@@ -98,7 +112,17 @@ public sealed class World : IDisposable
     /// </summary>
     public void Tick(float unscaledDt)
     {
-        current = this;
+        MakeCurrent();
+        IsTicking = true;
+        try { RunFrame(unscaledDt); }
+        finally { IsTicking = false; }
+    }
+
+    /// <summary>Inside <see cref="Tick"/>: no other world may take the [WorldStatic] fields until the frame ends.</summary>
+    public bool IsTicking { get; private set; }
+
+    private void RunFrame(float unscaledDt)
+    {
         if (unscaledDt < 0f || float.IsNaN(unscaledDt)) unscaledDt = 0f;
         var dt = MathF.Min(unscaledDt, MaxFrameTime);
         FrameCount++;

@@ -49,7 +49,7 @@ public sealed class LogFile : IDisposable
     public void Write(LogLine line)
     {
         var level = line.Level switch { LogLevel.Info => "INFO ", LogLevel.Warning => "WARN ", _ => "ERROR" };
-        var text = $"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)}Z {level} {line.Text}\n";
+        var text = $"{MachineClock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)}Z {level} {line.Text}\n";
         var bytes = Encoding.UTF8.GetBytes(text);
         lock (gate)
         {

@@ -20,7 +20,8 @@ public sealed partial class TestHost : IDisposable
         DataRoot = dataRoot ?? Path.Combine(Path.GetTempPath(), "railyard-test-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(DataRoot);
         Log.ToConsole = false;
-        Log.ClearCaptured();
+        // A test reads back everything its host logged; other hosts keep only a short ring.
+        Log.StartCapture();
         World = new World(new AppPaths(DataRoot));
         setup?.Invoke(World);
     }

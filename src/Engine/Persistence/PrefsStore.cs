@@ -299,7 +299,7 @@ public sealed class PrefsStore
     /// <summary>Renames a damaged file (or a folder in its place) to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" (with a counter if taken).</summary>
     private static bool TrySetAside(string path, out string aside, out string error)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = MachineClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         aside = $"{path}.corrupt-{stamp}";
         for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try

@@ -21,7 +21,7 @@ public sealed class PlatformServices
     // ------------------------------------------------------------ wall clock
 
     /// <summary>Now in UTC: the real clock, or the one a test set (which stands still unless advanced).</summary>
-    public DateTime UtcNow => fixedUtc ?? DateTime.UtcNow;
+    public DateTime UtcNow => fixedUtc ?? MachineClock.UtcNow;
 
     /// <summary>Now in <see cref="TimeZone"/>.</summary>
     public DateTime LocalNow => TimeZoneInfo.ConvertTimeFromUtc(UtcNow, timeZone);

@@ -8,6 +8,6 @@ public sealed class Light : Behaviour
     public float Intensity = 1f;
     public float Range = 10f;
 
-    protected internal override void OnEnable() => World.Current.Rendering.Add(this);
-    protected internal override void OnDisable() => World.Current.Rendering.Remove(this);
+    protected internal override void OnEnable() => GameObject.World.Rendering.Add(this);
+    protected internal override void OnDisable() => GameObject.World.Rendering.Remove(this);
 }

@@ -71,6 +71,6 @@ public sealed class MeshRenderer : Behaviour
         if (trackedStatic) GameObject.World.Rendering.NoteStaticChanged();
     }
 
-    protected internal override void OnEnable() => World.Current.Rendering.Add(this);
-    protected internal override void OnDisable() => World.Current.Rendering.Remove(this);
+    protected internal override void OnEnable() => GameObject.World.Rendering.Add(this);
+    protected internal override void OnDisable() => GameObject.World.Rendering.Remove(this);
 }

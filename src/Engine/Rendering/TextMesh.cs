@@ -11,6 +11,6 @@ public sealed class TextMesh : Behaviour
     /// <summary>Turns to face the camera (billboard).</summary>
     public bool FaceCamera;
 
-    protected internal override void OnEnable() => World.Current.Rendering.Add(this);
-    protected internal override void OnDisable() => World.Current.Rendering.Remove(this);
+    protected internal override void OnEnable() => GameObject.World.Rendering.Add(this);
+    protected internal override void OnDisable() => GameObject.World.Rendering.Remove(this);
 }

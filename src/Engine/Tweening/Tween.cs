@@ -106,11 +106,17 @@ public sealed class Tween
 
     // ---------------------------------------------------------------- factories
 
-    private static TweenSystem Tweens => World.Current.Tweens;
-
-    private static Tween Make(TweenRecord.ValueKind kind, float duration, Vector4 to, out TweenRecord record)
+    /// <summary>A tween of an engine object runs in that object's world; a free-standing one in the current world.</summary>
+    private static TweenSystem TweensOf(object? target) => target switch
     {
-        var system = Tweens;
+        Component c => c.GameObject.World.Tweens,
+        GameObject go => go.World.Tweens,
+        _ => World.Current.Tweens,
+    };
+
+    private static Tween Make(TweenRecord.ValueKind kind, float duration, Vector4 to, out TweenRecord record, object? target = null)
+    {
+        var system = TweensOf(target);
         record = system.Rent(kind, duration);
         record.To = to;
         return new Tween(system, record);
@@ -159,7 +165,7 @@ public sealed class Tween
     private static Tween OnTransform(Transform transform, TweenRecord.ValueKind kind, Vector4 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = Make(kind, duration, to, out var r);
+        var t = Make(kind, duration, to, out var r, transform);
         r.Transform = transform;
         r.Target = transform;
         return t;
@@ -205,12 +211,12 @@ public sealed class Tween
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Tweens.KillTarget(target, complete);
+        return TweensOf(target).KillTarget(target, complete);
     }
 
     public static bool IsTweening(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Tweens.IsTweening(target);
+        return TweensOf(target).IsTweening(target);
     }
 }

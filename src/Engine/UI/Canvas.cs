@@ -32,7 +32,7 @@ public sealed class Canvas : Behaviour
         {
             if (sortingOrder == value) return;
             sortingOrder = value;
-            if (registered) World.Current.Ui.SortCanvases();
+            if (registered) GameObject.World.Ui.SortCanvases();
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class Canvas : Behaviour
     /// <summary>A point of this canvas as a pointer position (reference units of the window).</summary>
     public Vector2 CanvasToPointer(Vector2 canvasPoint) => CanvasToPixels(canvasPoint) / Screen.ReferenceScale;
 
-    protected internal override void OnEnable() => World.Current.Ui.Register(this);
+    protected internal override void OnEnable() => GameObject.World.Ui.Register(this);
 
-    protected internal override void OnDisable() => World.Current.Ui.Unregister(this);
+    protected internal override void OnDisable() => GameObject.World.Ui.Unregister(this);
 }

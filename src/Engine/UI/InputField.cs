@@ -34,7 +34,7 @@ public sealed class InputField : Selectable
     public void ActivateInputField()
     {
         if (!IsInteractable()) return;
-        if (!IsSelected) World.Current.Ui.SetSelected(GameObject);
+        if (!IsSelected) GameObject.World.Ui.SetSelected(GameObject);
         focused = true;
     }
 

@@ -73,8 +73,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
             var half = RectTransform.Of(GameObject).Size * 0.5f * HandleRange;
             Handle.AnchoredPosition = new Vector2(v.X * half.X, -v.Y * half.Y);
         }
-        if (!World.HasCurrent) return;
-        var state = World.Current.Input;
+        var state = GameObject.World.Input;
         state.SetVirtualAxis(HorizontalAxis, v.X);
         state.SetVirtualAxis(VerticalAxis, v.Y);
     }

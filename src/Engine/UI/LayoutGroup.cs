@@ -26,9 +26,9 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Lays the children out now.</summary>
     public abstract void Apply();
 
-    protected internal override void OnEnable() => World.Current.Ui.Register(this);
+    protected internal override void OnEnable() => GameObject.World.Ui.Register(this);
 
-    protected internal override void OnDisable() => World.Current.Ui.Unregister(this);
+    protected internal override void OnDisable() => GameObject.World.Ui.Unregister(this);
 
     private protected void CollectChildren()
     {

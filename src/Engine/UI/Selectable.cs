@@ -29,13 +29,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.BlockingInteraction(GameObject) is null;
 
     /// <summary>The event system's current selection is this widget.</summary>
-    public bool IsSelected => World.Current.Ui.Selected == GameObject;
+    public bool IsSelected => GameObject.World.Ui.Selected == GameObject;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button != 0 || !IsInteractable()) return;
         pressed = true;
-        World.Current.Ui.SetSelected(GameObject);
+        GameObject.World.Ui.SetSelected(GameObject);
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
@@ -69,7 +69,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected internal override void OnEnable()
     {
-        World.Current.Ui.Register(this);
+        GameObject.World.Ui.Register(this);
         ApplyTint();
     }
 
@@ -77,7 +77,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     {
         hovered = false;
         pressed = false;
-        var ui = World.Current.Ui;
+        var ui = GameObject.World.Ui;
         ui.Unregister(this);
         if (ui.Selected == GameObject) ui.SetSelected(null);
         ApplyTint();

@@ -25,6 +25,6 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
     {
         if (held == down) return;
         held = down;
-        if (World.HasCurrent) World.Current.Input.SetVirtualButton(ButtonName, down);
+        GameObject.World.Input.SetVirtualButton(ButtonName, down);
     }
 }

@@ -45,18 +45,22 @@ public class DayNightController1 : Behaviour
         var own = GetComponent<Light>();
         if (t > nightTime && currentPhase == DayPhase.Dusk)
         {
+            train_lights();
             RenderSettings.AmbientLight = fullDark;
             if (own is not null) own.Enabled = false;
             currentPhase = DayPhase.Night;
         }
         else if (t > duskTime && currentPhase == DayPhase.Day)
         {
+            // Lamps on as the light goes, and on through the night.
+            train_lights();
             currentPhase = DayPhase.Dusk;
         }
         else if (t > dayTime && currentPhase == DayPhase.Dawn)
         {
             RenderSettings.AmbientLight = fullLight;
             if (own is not null) own.Intensity = lightIntensity;
+            Lamps()?.SetActive(false);
             currentPhase = DayPhase.Day;
         }
         else if (t > dawnTime && t < dayTime && currentPhase == DayPhase.Night)
@@ -90,5 +94,14 @@ public class DayNightController1 : Behaviour
         currentCycleTime = (t + Time.DeltaTime) % dayCycleLength;
     }
 
-    public void train_lights() => Train_lightsleft?.SetActive(true);
+    public void train_lights() => Lamps()?.SetActive(true);
+
+    /// <summary>The train's lamps: the scene's choice, else the first child of the locomotive's "HeadLight" (found again after a train change).</summary>
+    private GameObject? Lamps()
+    {
+        if (Train_lightsleft is { IsDestroyed: false } && Train_lightsleft.Transform.Parent is { } p && p.GameObject.ActiveInHierarchy) return Train_lightsleft;
+        var head = GameObject.FindWithTag(TrainTags.HeadLight);
+        Train_lightsleft = head is not null && head.Transform.ChildCount > 0 ? head.Transform.GetChild(0).GameObject : Train_lightsleft;
+        return Train_lightsleft;
+    }
 }

@@ -10,6 +10,24 @@ public partial class Gameplay_Script_Handler
 {
     public const string DoubleRewardMessage = "Get Double Reward";
 
+    /// <summary>What the fail panel says: the level ended at the obstacle of a wrong branch, at another train, or with the clock.</summary>
+    public const string WrongTrackReason = "Wrong track", CrashedReason = "Crashed", TimeUpReason = "Time is up";
+
+    /// <summary>The fail panel's line that says why.</summary>
+    public Text? level_fail_reason;
+
+    /// <summary>A turn trigger sent the train onto a detour; a crash from now on is the wrong track's.</summary>
+    [NonSerialized] private bool onWrongTrack;
+    [NonSerialized] private string? crashReason;
+
+    internal void TookWrongTrack() => onWrongTrack = true;
+
+    /// <summary>The train hit something: remembered as the level's reason, should it fail now.</summary>
+    internal void Crashed() => crashReason ??= onWrongTrack ? WrongTrackReason : CrashedReason;
+
+    /// <summary>Why the level failed: its crash, else the clock.</summary>
+    public string FailReason => crashReason ?? TimeUpReason;
+
     /// <summary>The level failed (clock at zero, or a crash). Only the first outcome of a level counts.</summary>
     public void level_fail_dailoug()
     {
@@ -28,7 +46,10 @@ public partial class Gameplay_Script_Handler
         foreach (var o in temp) SetSound(o, false);
         hide_all_game_play_buttons();
         World.Current.Platform.Vibrate();
+        if (level_fail_reason is not null) level_fail_reason.Value = FailReason;
         level_fail?.SetActive(true);
+        // The level-end panels count the run's mileage, whichever way the level ended.
+        addMilliage();
         StartCoroutine(showAd());
     }
 
@@ -71,6 +92,7 @@ public partial class Gameplay_Script_Handler
         hide_all_game_play_buttons();
         foreach (var o in temp) SetSound(o, false);
         level_complete?.SetActive(true);
+        addMilliage();
         level_complete_btns?.SetActive(false);
         var services = GameServices.Port;
         if (!services.canShowDoubleBanners()) services.hideBigBanner();
@@ -111,6 +133,8 @@ public partial class Gameplay_Script_Handler
     }
 
     /// <summary>Saves the run's mileage and pays the one-time bonus above 150.</summary>
+    public const int MileageBonus = 10000;
+
     public void addMilliage()
     {
         var mileage = player?.GetComponent<CalculateMileage>();
@@ -119,11 +143,9 @@ public partial class Gameplay_Script_Handler
         if (Prefs.GetInt(PrefKeys.totalMillage_Train, 0) > 150 && Prefs.GetString(PrefKeys.trainMillage, "") != "Yes")
         {
             var wallet = MyStorePlugin.instance;
-            if (wallet is not null)
-            {
-                wallet.addCoins(10000);
-                coinsEarned = wallet.getTotalCoins();
-            }
+            // coinsEarned stays the level's own coins: it is what the panel shows as earned and what the
+            // double reward pays once more, and the whole balance is neither.
+            wallet?.addCoins(MileageBonus);
             Prefs.SetString(PrefKeys.trainMillage, "Yes");
         }
     }

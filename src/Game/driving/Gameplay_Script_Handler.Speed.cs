@@ -19,10 +19,10 @@ public partial class Gameplay_Script_Handler
     /// allocates nothing in a steady step: the gauge's accessors are made once and the text changes only when
     /// the shown number does.
     /// </summary>
-    public void displaySpeed(float temp)
+    public void displaySpeed(float speed)
     {
         value = train_MaxSpeed * 10f;
-        var shown = Mathf.Clamp(temp * 10f, 0f, value);
+        var shown = Mathf.Clamp(speed * 10f, 0f, value);
         if (speedFiller is not null)
         {
             gaugeTween?.Kill();

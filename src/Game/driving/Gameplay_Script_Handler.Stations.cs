@@ -6,6 +6,9 @@ namespace Railyard.Driving;
 
 public partial class Gameplay_Script_Handler
 {
+    /// <summary>The start station's routines that Skip must end: the ticket-counter scene and the boarding.</summary>
+    [NonSerialized] private Coroutine? ticketScene, boarding;
+
     /// <summary>The environment's ticket-counter scene, shown for 2 s before the door button.</summary>
     public IEnumerator showTicketCounterCutScene()
     {
@@ -33,7 +36,7 @@ public partial class Gameplay_Script_Handler
         }
         toggleDoorEvent = true;
         if (Boarding())
-            StartCoroutine(disable_game_play_buttons_on_start(selectedLevel_Prefs is 4 or 6 ? 2f : 4f));
+            boarding = StartCoroutine(disable_game_play_buttons_on_start(selectedLevel_Prefs is 4 or 6 ? 2f : 4f));
     }
 
     public IEnumerator disable_game_play_buttons_on_start(float disable_time)
@@ -65,6 +68,12 @@ public partial class Gameplay_Script_Handler
 
     public void skipanimations()
     {
+        // Skip ends the opening here: the ticket-counter scene and the boarding must not bring their door
+        // button and station group back over the driving controls later.
+        if (ticketScene is not null) { StopCoroutine(ticketScene); ticketScene = null; }
+        if (boarding is not null) { StopCoroutine(boarding); boarding = null; }
+        current_environment?.GetComponent<EnvironmentController>()?.TicketCounterCutScene?.SetActive(false);
+        openDoor_button?.SetActive(false);
         ResetIndicator();
         StartCoroutine(delayed_Door_Close_Event());
         Skip?.SetActive(false);

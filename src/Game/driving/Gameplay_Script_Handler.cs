@@ -82,6 +82,8 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     public Animation? speedBar_Anim;
     public Button? Train_Change_Btn;
     public bool isEscapePress;
+    /// <summary>Shown while a junction is coming, so the player knows to choose a branch.</summary>
+    public GameObject? junctionCue;
     public float value;
 
     /// <summary>The pause's pending lowering of the time scale; a resume cancels it.</summary>
@@ -169,6 +171,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         if (selectedTrain >= 0 && selectedTrain < trains.Length && LevelChild(LevelTemplate.SpawnPoint)?.Transform is { } spawn)
         {
             temp_Train = Instantiate(trains[selectedTrain], spawn.Position, spawn.Rotation);
+            DrivingTrains.Paint(temp_Train, selectedTrain);
         }
         var clock = Clock;
         if (clock is not null)
@@ -237,7 +240,61 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         // A turn prompt locks the branch button that would be wrong.
         SetInteractable(Right_Btn, TurnLeftTutorial is null || !TurnLeftTutorial.ActiveSelf);
         SetInteractable(Left_Btn, TurnRightTutorial is null || !TurnRightTutorial.ActiveSelf);
+        // The highlight shows the choice in force, so it goes out when the choice returns to none.
+        if (_hud?.leftRight_Slider is { } choice)
+        {
+            SetShown(Left_Btn_Indicator, choice.Value == 0f);
+            SetShown(Right_Btn_Indicator, choice.Value == 1f);
+        }
+        SetShown(junctionCue, JunctionAhead());
+        KeepPromptShown();
     }
+
+    /// <summary>The prompt a tutorial freeze waits on: while the game stays frozen for it, it stays shown.</summary>
+    [NonSerialized] private GameObject? awaitedPrompt;
+
+    /// <summary>A prompt volume froze the game until <paramref name="prompt"/> is answered.</summary>
+    internal void AwaitAnswer(GameObject? prompt) => awaitedPrompt = prompt;
+
+    /// <summary>
+    /// A frozen game always shows the prompt that frees it: a physics step of the same frame (the speed
+    /// read-out, the first start of the train) may hide the accelerate prompt after its volume froze the game.
+    /// </summary>
+    private void KeepPromptShown()
+    {
+        if (awaitedPrompt is null) return;
+        if (Time.TimeScale > TutorailHandlerScript.FrozenTimeScale || awaitedPrompt.IsDestroyed) { awaitedPrompt = null; return; }
+        if (!awaitedPrompt.ActiveSelf) awaitedPrompt.SetActive(true);
+    }
+
+    internal static void SetShown(GameObject? go, bool on)
+    {
+        if (go is not null && go.ActiveSelf != on) go.SetActive(on);
+    }
+
+    /// <summary>
+    /// Whether a junction lies ahead within the choice's reach: close enough that a choice made now is
+    /// still in force there (at the present speed), so a press on the cue counts.
+    /// </summary>
+    internal bool JunctionAhead()
+    {
+        if (player is null || player.IsDestroyed || level_complete_or_fail_event) return false;
+        var at = player.Transform.Position;
+        var forward = player.Transform.Forward;
+        var speed = player.GetComponent<SplineWalker>()?.speed ?? 0f;
+        var reach = MathF.Max(JunctionCueDistance, speed * JunctionCueSeconds);
+        foreach (var turn in TurningSlider_Access.Live)
+        {
+            var d = turn.Transform.Position - at;
+            if (Vector3.Dot(d, forward) > 0f && d.LengthSquared() <= reach * reach) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Seconds of driving ahead at which the junction cue comes on; under the choice's 5 s.</summary>
+    public const float JunctionCueSeconds = 4.5f;
+    /// <summary>The cue's reach when the train crawls.</summary>
+    public const float JunctionCueDistance = 12f;
 
     private static void SetInteractable(GameObject? go, bool on)
     {
@@ -283,7 +340,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         objective_dailoug?.SetActive(false);
         SoundCalls.Click();
         if (!Boarding()) show_all_game_play_buttons();
-        else StartCoroutine(showTicketCounterCutScene());
+        else ticketScene = StartCoroutine(showTicketCounterCutScene());
     }
 
     public void ResetIndicator()
@@ -319,6 +376,9 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
 
     public void pause_game_play()
     {
+        // A second pause while paused would take the paused state for the one to go back to.
+        if (pause_dailoug is { ActiveSelf: true }) return;
+        TakePauseSnapshot();
         var sm = SoundManager_Script._instance;
         if (sm is not null) { sm.buttonClickSound(); sm.gp_Sound_Stop(); }
         SetSound(player, false);
@@ -334,6 +394,24 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         GameServices.ShowBigBanner(Placements.GamePlay);
         services.logSimpleEvent("PauseButton_Pressed");
     }
+
+    /// <summary>What was showing and running when the game was paused; the resume puts back exactly that.</summary>
+    [NonSerialized] private bool pausedControls1, pausedControls3, pausedClockStop, pausedPlayerSound;
+    [NonSerialized] private float pausedTimeScale = 1f;
+    [NonSerialized] private bool[] pausedAmbientSound = Array.Empty<bool>();
+
+    private void TakePauseSnapshot()
+    {
+        pausedControls1 = gp_1 is { ActiveSelf: true };
+        pausedControls3 = gp_3 is { ActiveSelf: true };
+        pausedClockStop = Clock?.Stop ?? true;
+        pausedTimeScale = Time.TimeScale;
+        pausedPlayerSound = SoundOn(player);
+        if (pausedAmbientSound.Length != temp.Length) pausedAmbientSound = new bool[temp.Length];
+        for (var i = 0; i < temp.Length; i++) pausedAmbientSound[i] = SoundOn(temp[i]);
+    }
+
+    private static bool SoundOn(GameObject? go) => go?.GetComponent<AudioSource>() is { Enabled: true };
 
     /// <summary>Real seconds between the pause and its interstitial, so the pause panel is seen first.</summary>
     public const float PauseInterstitialDelay = 0.25f;
@@ -351,12 +429,16 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     {
         // A resume within 1.5 s of the pause cancels the pause's pending freeze.
         if (pendingFreeze is not null) { StopCoroutine(pendingFreeze); pendingFreeze = null; }
-        Time.TimeScale = 1f;
+        // Back to what was running: a tutorial freeze stays frozen, a stand at a station keeps its clock
+        // stopped and its door button, and the driving controls come back only if they were there.
+        Time.TimeScale = pausedTimeScale;
         var sm = SoundManager_Script._instance;
         if (sm is not null) { sm.buttonClickSound(); sm.gp_Sound_Resume(); }
-        SetSound(player, true);
-        if (Clock is { } clock) clock.Stop = false;
-        show_all_game_play_buttons();
+        SetSound(player, pausedPlayerSound);
+        for (var i = 0; i < temp.Length && i < pausedAmbientSound.Length; i++) SetSound(temp[i], pausedAmbientSound[i]);
+        if (Clock is { } clock) clock.Stop = pausedClockStop;
+        SetShown(gp_1, pausedControls1);
+        SetShown(gp_3, pausedControls3);
         pause_dailoug?.SetActive(false);
         ScreenBanners.TopOnly(Placements.GamePlay);
         GameServices.Port.logSimpleEvent("ResumeButton_Pressed");
@@ -434,7 +516,10 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
         var oldRoot = temp_Train;
         oldRoot?.SetActive(false);
         if (selectedTrain < trains.Length && oldRoot is not null)
+        {
             temp_Train = Instantiate(trains[selectedTrain], oldRoot.Transform.Position, oldRoot.Transform.Rotation);
+            DrivingTrains.Paint(temp_Train, selectedTrain);
+        }
         player = GameObject.FindWithTag("Player");
         if (player is not null)
         {
@@ -455,7 +540,7 @@ public partial class Gameplay_Script_Handler : Behaviour, ILevelController
     public void rateUSButton()
     {
         SoundCalls.Click();
-        Application.OpenURL(BuildSettings.StorePage);
+        BuildSettings.Open(BuildSettings.StorePage);
     }
 
     // ------------------------------------------------------------------ tutorial prompts

@@ -23,6 +23,13 @@ public class HUD : Behaviour
     public float slidingIncreaingDecresingFactor = 0.1f;
     public float slidingIncreaingDecresingFactorForBreak = 0.025f;
 
+    /// <summary>Real seconds a branch choice stays in force after its press.</summary>
+    public const float ChoiceSeconds = 5f;
+
+    /// <summary>The one pending return of the choice to none; a new press replaces it, so an older press never wipes a newer one.</summary>
+    [NonSerialized] private Tween? choiceReturn;
+    [NonSerialized] private Action? returnChoice;
+
     protected override void Awake()
     {
         if (instance is null || !EngineObject.Exists(instance)) instance = this;
@@ -139,12 +146,20 @@ public class HUD : Behaviour
         TutorailHandlerScript.instance?.checkIfIsRight(button);
     }
 
-    /// <summary>Puts the choice back to none five seconds (real time) later; several may be pending.</summary>
+    /// <summary>
+    /// Puts the choice back to none five seconds (real time) later. Each press restarts that window: the
+    /// return of an earlier press is dropped, so a player who presses again keeps the choice for 5 s more.
+    /// </summary>
     public void scrollBar_Up()
     {
-        Tween.DelayedCall(5f, () =>
-        {
-            if (leftRight_Slider is not null && !leftRight_Slider.IsDestroyed) leftRight_Slider.Value = 0.5f;
-        }, realTime: true);
+        choiceReturn?.Kill();
+        returnChoice ??= ChoiceBackToNone;
+        choiceReturn = Tween.DelayedCall(ChoiceSeconds, returnChoice, realTime: true);
+    }
+
+    private void ChoiceBackToNone()
+    {
+        choiceReturn = null;
+        if (leftRight_Slider is not null && !leftRight_Slider.IsDestroyed) leftRight_Slider.Value = 0.5f;
     }
 }

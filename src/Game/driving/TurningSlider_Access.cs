@@ -8,6 +8,15 @@ public class TurningSlider_Access : Behaviour
 {
     public pathNodes? newPath;
 
+    [WorldStatic] private static List<TurningSlider_Access>? live;
+
+    /// <summary>The turn volumes of the running level, for the cue that a junction is coming.</summary>
+    internal static List<TurningSlider_Access> Live => live ??= new();
+
+    protected override void OnEnable() => Live.Add(this);
+
+    protected override void OnDisable() => Live.Remove(this);
+
     protected override void OnTriggerEnter(Collider other)
     {
         var walker = other.GameObject.GetComponent<SplineWalker>();
@@ -32,6 +41,7 @@ public class TurningSlider_Access : Behaviour
         PutOnDetour(locomotive);
         foreach (var w in TrainCars.Wagons(locomotive)) PutOnDetour(w);
         locomotive.tmpPN = newPath;
+        Gameplay_Script_Handler.instance?.TookWrongTrack();
     }
 
     private void PutOnDetour(SplineWalker car)

@@ -26,23 +26,27 @@ public class TutorailHandlerScript : Behaviour
         {
             Log.Info("Left Triggered");
             gsh?.HandleTurnLeftTutorial(true);
+            gsh?.AwaitAnswer(gsh.TurnLeftTutorial);
             gsh?.Train_Change_Btn?.GameObject.SetActive(false);
         }
         else if (turnRight)
         {
             Log.Info("Right Triggered");
             gsh?.HandleTurnRightTutorial(true);
+            gsh?.AwaitAnswer(gsh.TurnRightTutorial);
             gsh?.Train_Change_Btn?.GameObject.SetActive(false);
         }
         else if (brake)
         {
             Log.Info("Brake Triggered");
             gsh?.HandleBreakTutorial(true);
+            gsh?.AwaitAnswer(gsh.BrakeTutorial_text);
         }
         else if (PressAccelerator)
         {
             Log.Info("Accelerator Triggered");
             gsh?.HandleAccelerateTutorial(true);
+            gsh?.AwaitAnswer(gsh.AccelerateTutorial);
         }
     }
 

@@ -15,6 +15,7 @@ public class WrongPath_FailEvent_Handler : Behaviour
         Log.Info(other.Tag);
         if (!other.CompareTag(TrainTags.Crash)) return;
         var gsh = Gameplay_Script_Handler.instance;
+        gsh?.Crashed();
         gsh?.hide_all_game_play_buttons();
         if (explosionPrefab is not null && explosionSpawnPoint is not null)
             Instantiate(explosionPrefab, explosionSpawnPoint.Transform.Position, explosionSpawnPoint.Transform.Rotation);

@@ -10,5 +10,9 @@ public sealed partial class DailyBonus
     {
         public int integer;
         public Button? bonusButton;
+        /// <summary>Shown on a day of the row already claimed.</summary>
+        public GameObject? claimedMark;
+        /// <summary>Shown on the day on offer: it can be claimed now.</summary>
+        public GameObject? claimableMark;
     }
 }

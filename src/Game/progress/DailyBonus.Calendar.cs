@@ -34,6 +34,9 @@ public sealed partial class DailyBonus
     /// <summary>Shows or hides the calendar window (its open and close buttons).</summary>
     public void DailyBonusToggle(bool value)
     {
+        // Every state of the window can be closed: with nothing on offer it would otherwise hold the menu,
+        // and a day on offer stays on offer behind the DAILY BONUS button.
+        if (value) crossButton?.SetActive(true);
         if (value) Menus_Script_Handler.Show(dailyBonusUIObject);
         else Menus_Script_Handler.Hide(dailyBonusUIObject);
     }
@@ -75,8 +78,9 @@ public sealed partial class DailyBonus
         SetDailyBonusDontShowAgain(0);
         SetDailyBonusLastTime(Clock.Now);
         if (congrats_txt is not null) congrats_txt.Value = "You have claimed " + day.integer.ToString(CultureInfo.InvariantCulture) + " coins.";
-        if (bonusID + 1 < dailyBonuses.Count) SetDailyBonusNumber(bonusID + 1);
-        else DeleteDailyBonusLastTime();
+        // After the last day the row is done (all its days claimed) and the claim time is kept, so that a
+        // new row starts at day 0 the next day instead of the calendar never offering again.
+        SetDailyBonusNumber(bonusID + 1);
 
         TimeManagement.instance?.GetTheTimeDifference();
         CheckBonus();
@@ -95,10 +99,13 @@ public sealed partial class DailyBonus
         var keeper = TimeManagement.instance;
         if (!Exists(keeper)) return;
         var days = keeper!.WholeDays;
-        if (days == 0) Waiting();
+        // A claim with no claim time to wait from (a row ended by an older version of the game) leaves
+        // nothing to wait for: a new row is due.
+        if (GetDailyBonusDontShowAgain() != 1 && !HasDailyBonusLastTime()) SetDailyBonusDontShowAgain(1);
+        if (days == 0 && HasDailyBonusLastTime()) Waiting();
         if (GetDailyBonusDontShowAgain() != 1) return;
         if (!HasDailyBonusLastTime()) SetupBonus(0);
-        else if (days == 1) SetupBonus(GetDailyBonusNumber());
+        else if (days == 1) SetupBonus(GetDailyBonusNumber() >= dailyBonuses.Count ? NewRow() : GetDailyBonusNumber());
         else if (days >= 2)
         {
             ResetDailyBonus();
@@ -106,12 +113,31 @@ public sealed partial class DailyBonus
         }
     }
 
+    /// <summary>The row was finished: the next one starts at day 0.</summary>
+    private static int NewRow()
+    {
+        SetDailyBonusNumber(0);
+        return 0;
+    }
+
     private void Waiting()
     {
         offering = false;
         crossButton?.SetActive(true);
         foreach (var day in dailyBonuses) StopPulse(day.bonusButton, interactable: false);
-        ShowRemaining(dailyBonuses.Count - GetDailyBonusNumber());
+        var claimed = Math.Min(GetDailyBonusNumber(), dailyBonuses.Count);
+        ShowRemaining(dailyBonuses.Count - claimed);
+        Mark(claimed, offered: -1);
+    }
+
+    /// <summary>Days before <paramref name="claimed"/> are marked claimed; the day on offer says it can be claimed.</summary>
+    private void Mark(int claimed, int offered)
+    {
+        for (var i = 0; i < dailyBonuses.Count; i++)
+        {
+            dailyBonuses[i].claimedMark?.SetActive(i < claimed);
+            dailyBonuses[i].claimableMark?.SetActive(i == offered);
+        }
     }
 
     private void SetupBonus(int k)
@@ -127,6 +153,7 @@ public sealed partial class DailyBonus
         currentBonus = k;
         offering = true;
         ShowRemaining(dailyBonuses.Count - 1 - k);
+        Mark(k, offered: k);
         StartCoroutine(OpenNextFrame(k));
     }
 

@@ -1,4 +1,5 @@
 using Railyard.Engine;
+using Railyard.Ui;
 
 namespace Railyard.Progress;
 
@@ -7,23 +8,48 @@ public sealed partial class Menus_Script_Handler
     /// <summary>A "claimed" message or unlock message that Esc and Enter close before anything else.</summary>
     public List<GameObject> messages = new();
 
-    /// <summary>Desktop habits: Esc goes one screen back, Enter presses the screen's main button.</summary>
+    /// <summary>The menu canvas's keyboard focus: Tab, the arrows and the d-pad move it over every button.</summary>
+    public FocusNavigator? navigator;
+
+    /// <summary>Gamepad button that goes back, as Esc does.</summary>
+    public const string PadBack = "B";
+
+    /// <summary>
+    /// Desktop habits: Esc (or B) goes one screen back; Enter (or A) presses the focused button when the focus
+    /// ring shows, else the screen's main button.
+    /// </summary>
     protected override void Update()
     {
         if (loading) return;
-        if (Input.GetKeyDown(KeyCode.Escape)) Back();
-        else if (Input.GetKeyDown(KeyCode.Return)) MainButton();
+        var back = KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown(PadBack);
+        var main = KeyPress.Down(KeyCode.Return) || Input.GetButtonDown(FocusNavigator.PadPress);
+        if ((!back && !main) || CoveredByAnotherCanvas()) return;
+        if (back) Back();
+        else if (navigator is not { TakesPress: true }) MainButton();
+    }
+
+    /// <summary>
+    /// Another canvas lies over the menu (the first start's consent question, an advert card): the keys are
+    /// that canvas's, and the menu behind must not act on them.
+    /// </summary>
+    private bool CoveredByAnotherCanvas()
+    {
+        var canvas = navigator?.GetComponent<Canvas>();
+        if (canvas is null) return false;
+        var hit = GameObject.World.Ui.Raycast(canvas.CanvasToPointer(RectTransform.Of(canvas.GameObject).GetRect().Center));
+        return hit is not null && hit.GetComponentInParent<Canvas>() != canvas;
     }
 
     /// <summary>One screen back from the topmost one; nothing on the main screen.</summary>
     public void Back()
     {
         if (CloseMessage()) return;
-        if (IsShown(welcomeBonusPanel)) return;
+        // The welcome gift's only way out is taking it.
+        if (IsShown(welcomeBonusPanel)) { claimWelcomeBonus(); return; }
         if (dailyBonus is { dailyBonusUIObject.ActiveSelf: true })
         {
-            // The calendar closes only when its close button is offered (a day on offer waits for its claim).
-            if (dailyBonus.crossButton is { ActiveSelf: true }) dailyBonus.DailyBonusToggle(false);
+            // Every dialog can be closed; a day on offer stays on offer behind the DAILY BONUS button.
+            dailyBonus.DailyBonusToggle(false);
             return;
         }
         if (IsShown(settings_Dialoug)) settingsDialoug(0);
@@ -41,7 +67,7 @@ public sealed partial class Menus_Script_Handler
         if (dailyBonus is { dailyBonusUIObject.ActiveSelf: true })
         {
             if (dailyBonus.IsOffering) dailyBonus.GiveBonus(dailyBonus.currentBonus);
-            else if (dailyBonus.crossButton is { ActiveSelf: true }) dailyBonus.DailyBonusToggle(false);
+            else dailyBonus.DailyBonusToggle(false);
             return;
         }
         if (IsShown(settings_Dialoug)) settingsDialoug(0);

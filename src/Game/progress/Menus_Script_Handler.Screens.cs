@@ -42,8 +42,23 @@ public sealed partial class Menus_Script_Handler
         Hide(welcomeBonusPanel);
     }
 
+    /// <summary>The shop's word that the coins were short for what the player tried to buy.</summary>
+    public GameObject? coinsShortNotice;
+    public Text? coinsShortText;
+
+    /// <summary>The shop, reached because <paramref name="coinsShort"/> coins were missing: it says so and by how much.</summary>
+    public void LoadStore(int coinsShort)
+    {
+        LoadStore();
+        if (coinsShort <= 0) return;
+        if (coinsShortText is not null)
+            coinsShortText.Value = "Not enough coins: you need " + coinsShort.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " more.";
+        coinsShortNotice?.SetActive(true);
+    }
+
     public void LoadStore()
     {
+        coinsShortNotice?.SetActive(false);
         RefreshBalance();
         Hide(level_selection);
         Hide(main_menu_screen);
@@ -64,7 +79,8 @@ public sealed partial class Menus_Script_Handler
     {
         var preset = temp switch { 1 => 1, 2 => 3, 3 => 5, _ => -1 };
         if (preset < 0) return;
-        QualitySettings.SetQualityLevel(preset);
+        // The preset alone would leave medium anti-aliased: only high is, and vertical sync is off.
+        GraphicsChoice.Choose(preset, antiAliased: temp == 3);
         var buttons = new[] { lowButton, mediumButton, highButton };
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -78,13 +94,17 @@ public sealed partial class Menus_Script_Handler
 
     public void moreAppsButton() => OpenLink(BuildSettings.DeveloperPage);
 
-    /// <summary>
-    /// The maker's privacy-policy page. A setting of the build like the addresses of
-    /// <see cref="BuildSettings"/>, whose list does not carry it yet.
-    /// </summary>
-    public const string PrivacyPolicyPage = BuildSettings.PrivacyPolicyPage;
+    /// <summary>The privacy page where the build has one, else the game's own privacy text.</summary>
+    public void privacyPolicy()
+    {
+        if (BuildSettings.PrivacyPolicyPage is not null) OpenLink(BuildSettings.PrivacyPolicyPage);
+        // Without a page: the services' "Privacy and data" screen when the services run, else the game's own text.
+        else if (Railyard.Services.Quorvex.Instance is { } services && Exists(services)) services.OpenPrivacyScreen();
+        else Show(privacyDialog);
+    }
 
-    public void privacyPolicy() => OpenLink(PrivacyPolicyPage);
+    /// <summary>The privacy text shown in the game when the build has no privacy page.</summary>
+    public GameObject? privacyDialog;
 
     public void exitGame() => Application.Quit();
 
@@ -134,15 +154,7 @@ public sealed partial class Menus_Script_Handler
     }
 
     /// <summary>Only configured web addresses open; the platform refuses anything that is not http or https.</summary>
-    internal static void OpenLink(string url)
-    {
-        if (string.IsNullOrWhiteSpace(url))
-        {
-            Log.Warning("No address is configured for this link");
-            return;
-        }
-        Application.OpenURL(url);
-    }
+    internal static void OpenLink(string? url) => BuildSettings.Open(url);
 
     /// <summary>Shows or hides the garage's objects; a closed garage hands the camera back to the yard view.</summary>
     internal void SetGarage(bool shown)

@@ -28,8 +28,11 @@ public static class RateUsDialog
     public static GameObject Build()
     {
         var canvas = UiKit.Canvas(RootName, SortingOrder);
+        // Played by keyboard and gamepad too: the focus moves over the stars and buttons, Esc is "Later".
+        canvas.GameObject.AddComponent<FocusNavigator>();
         var root = canvas.GameObject;
         root.SetActive(false);
+        root.AddComponent<BackCloses>().close = () => EngineObject.Destroy(root);
         var orientation = root.AddComponent<RateUsOrientationManager>();
         orientation.LandscapeDialog = Layout(root, "LandscapeDialog", new Vector2(720f, 420f));
         orientation.PortraitDialog = Layout(root, "PortraitDialog", new Vector2(560f, 560f));

@@ -91,7 +91,10 @@ public sealed class RemoteValues : Behaviour
             {
                 Write("SplashScene: Fetch encountered an error.");
                 Write("SplashScene: Fetch failed for unknown reason");
-                foreach (var problem in read.Problems) Log.Warning(Prefix + problem);
+                // The file is optional: without it the defaults are simply the values, which is no fault.
+                foreach (var problem in read.Problems)
+                    if (read.Found) Log.Warning(Prefix + problem);
+                    else Log.Info(Prefix + problem);
                 return;
             }
             foreach (var problem in read.Problems) Log.Warning(Prefix + problem);

@@ -64,7 +64,12 @@ public sealed class SoundManager_Script : Behaviour
         if (Channel(EffectsChannel) is { } effects) effects.Loop = isLooping;
     }
 
-    public void buttonClickSound() => PlayOn(EffectsChannel, buttonClick);
+    /// <summary>A click is a one-shot: it must not take the loop of the effect it replaces (the brake squeal).</summary>
+    public void buttonClickSound()
+    {
+        if (Channel(EffectsChannel) is { } effects) effects.Loop = false;
+        PlayOn(EffectsChannel, buttonClick);
+    }
 
     /// <summary>The click of a pressed button, when there is a sound manager to play it.</summary>
     public static void ClickIfPresent()

@@ -90,7 +90,7 @@ public sealed class TrainSelectionScript : Behaviour
         totalEarned_Coins = wallet.getTotalCoins();
         if (totalEarned_Coins < price)
         {
-            Menus_Script_Handler.instance?.LoadStore();
+            Menus_Script_Handler.instance?.LoadStore(price - totalEarned_Coins);
             return;
         }
         Prefs.SetInt(PrefKeys.unlockedTrain(CurrentTrainNumber), 1);
@@ -144,7 +144,10 @@ public sealed class TrainSelectionScript : Behaviour
         {
             var unlocked = Prefs.GetInt(PrefKeys.unlockedTrain(i), PrefDefaults.unlockedTrain) == 1;
             var paints = PaintsOf(i);
-            if (!unlocked && paints is { Count: > 0 }) train_materials[i].MainTexture = paints[0];
+            // Each train shows the paint it will drive in: its saved one when unlocked (a new run starts with
+            // the material's own texture, which is paint 0), its own paint 0 while locked.
+            if (paints is { Count: > 0 })
+                train_materials[i].MainTexture = paints[unlocked ? Math.Clamp(Prefs.GetInt(PrefKeys.TrainSelectedColor(i), PrefDefaults.TrainSelectedColor), 0, paints.Count - 1) : 0];
             // Locked trains stand dimmed.
             train_materials[i].Color = unlocked ? Color.White : lockedTint;
         }

@@ -47,7 +47,7 @@ public sealed class handleRateUs : Behaviour
     {
         SetActive(RateUsBox, false);
         SetActive(ThanksBox, true);
-        if (StarsRatted > StoreRatingAbove) Application.OpenURL(BuildSettings.StorePage);
+        if (StarsRatted > StoreRatingAbove) BuildSettings.Open(BuildSettings.StorePage);
     }
 
     private void LightStars(int lit)

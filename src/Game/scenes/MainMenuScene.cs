@@ -39,6 +39,8 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas("MenuCanvas", 0);
         canvas.GameObject.AddComponent<KeepReferenceArea>();
         var root = canvas.GameObject;
+        // Every button of every screen can be reached with Tab, the arrows and the d-pad.
+        menu.navigator = root.AddComponent<FocusNavigator>();
 
         var topBar = MainScreenBuilder.TopBar(root, menu);
         menu.main_menu_screen = MainScreenBuilder.Build(root, menu);
@@ -48,6 +50,7 @@ public static class MainMenuScene
         menu.TrainSelectionstuff = [yard.GarageStuff, garageUi];
         menu.StoreStuff = ShopScreenBuilder.Build(root, menu);
         MenuDialogsBuilder.ModeMessages(root, menu);
+        MenuDialogsBuilder.Privacy(root, menu);
         menu.settings_Dialoug = SettingsDialogBuilder.Build(root, menu);
         menu.dailyBonus = DailyBonusBuilder.Build(root, menu);
         menu.welcomeBonusPanel = MenuDialogsBuilder.Welcome(root, menu);

@@ -19,7 +19,7 @@ public sealed class AppUpdateService
     public AppUpdateOperation StartUpdate(AppUpdateInfo info, string options)
     {
         _ = options;
-        if (info.UpdateAvailable) Application.OpenURL(Railyard.Progress.BuildSettings.StorePage);
+        if (info.UpdateAvailable) Railyard.Progress.BuildSettings.Open(Railyard.Progress.BuildSettings.StorePage);
         return new AppUpdateOperation { DoneFrame = World.Current.FrameCount + 1 };
     }
 

@@ -17,6 +17,8 @@ public static class ConsentScreen
     public static GameObject Show(ConsentPlatform platform)
     {
         var root = UiKit.Canvas(RootName, SortingOrder).GameObject;
+        // The first start's question is answered by keyboard and gamepad too: Tab or the arrows, then Enter.
+        root.AddComponent<FocusNavigator>();
         root.AddComponent<KeepReferenceArea>();
         if (Quorvex.Instance is { } q && EngineObject.Exists(q)) root.Transform.SetParent(q.Transform);
         else EngineObject.DontDestroyOnLoad(root);
@@ -26,10 +28,11 @@ public static class ConsentScreen
             "Railyard shows house adverts for its own modes and trains, and keeps a log of game events in its data folder. "
             + "Choose whether the adverts may follow what you play. You can change this any time in the settings.",
             Theme.Body, TextAnchor.MiddleCenter, UiKit.TopCentre, new Vector2(0f, 90f), new Vector2(780f, 130f));
+        // A link the build has no address for has no button.
         UiKit.Button(panel, "ConsentPrivacyLink", "Privacy policy", IconKind.ArrowRight, UiKit.TopCentre, new Vector2(-200f, 250f), new Vector2(360f, 64f),
-            () => Application.OpenURL(ServiceSettings.PrivacyPolicyLink));
+            () => Railyard.Progress.BuildSettings.Open(ServiceSettings.PrivacyPolicyLink)).GameObject.SetActive(ServiceSettings.PrivacyPolicyLink is not null);
         UiKit.Button(panel, "ConsentTermsLink", "Terms", IconKind.ArrowRight, UiKit.TopCentre, new Vector2(200f, 250f), new Vector2(360f, 64f),
-            () => Application.OpenURL(ServiceSettings.TermConditionsLink));
+            () => Railyard.Progress.BuildSettings.Open(ServiceSettings.TermConditionsLink)).GameObject.SetActive(ServiceSettings.TermConditionsLink is not null);
         void Answer(ConsentChoice choice)
         {
             EngineObject.Destroy(root);

@@ -8,8 +8,8 @@ namespace Railyard.Services;
 /// </summary>
 public sealed class ConsentScript : Behaviour
 {
-    public string PrivacyPolicyLink = ServiceSettings.PrivacyPolicyLink;
-    public string TermConditionsLink = ServiceSettings.TermConditionsLink;
+    public string? PrivacyPolicyLink = ServiceSettings.PrivacyPolicyLink;
+    public string? TermConditionsLink = ServiceSettings.TermConditionsLink;
     public GameObject? DailyReward;
 
     /// <summary>Puts the controller into <paramref name="scene"/> (it goes with the scene).</summary>
@@ -32,8 +32,8 @@ public sealed class ConsentScript : Behaviour
     public void openPrivacyPolicy()
     {
         Railyard.Progress.SoundManager_Script.ClickIfPresent();
-        Application.OpenURL(PrivacyPolicyLink);
+        Railyard.Progress.BuildSettings.Open(PrivacyPolicyLink);
     }
 
-    public void openTermPolicy() => Application.OpenURL(TermConditionsLink);
+    public void openTermPolicy() => Railyard.Progress.BuildSettings.Open(TermConditionsLink);
 }

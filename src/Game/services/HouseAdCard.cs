@@ -50,6 +50,8 @@ public sealed class HouseAdCard : Behaviour
     protected override void Update()
     {
         shownFor += Time.UnscaledDeltaTime;
+        // Esc (or B) is the close button, once it may be pressed.
+        if (Railyard.Ui.KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown("B")) Close();
         if (IsRewarded && shownFor >= VideoSeconds) unit?.CardWatched();
         if (closeButton is not null) closeButton.Interactable = CanClose;
         if (progressFill is not null) progressFill.FillAmount = Progress;

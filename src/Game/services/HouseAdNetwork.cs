@@ -32,7 +32,7 @@ public sealed class HouseAdNetwork
     public float SlowLoadSeconds { get; set; } = DefaultSlowLoadSeconds;
 
     /// <summary>Where a click on one of its adverts leads: the game's own page.</summary>
-    public string ClickAddress { get; set; } = "https://example.com";
+    public string? ClickAddress { get; set; }
 
     public bool IsInitialized { get; private set; }
     public bool InitializeCalled { get; private set; }

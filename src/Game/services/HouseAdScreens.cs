@@ -49,6 +49,8 @@ public static class HouseAdScreens
         var go = Railyard.Ui.UiKit.Canvas(canvasName, sortingOrder).GameObject;
         // The whole card stays on screen in any window shape.
         go.AddComponent<Railyard.Ui.KeepReferenceArea>();
+        // A card is played by keyboard and gamepad too (banners are not: they would take the menus' focus).
+        if (sortingOrder == CardSortingOrder) go.AddComponent<Railyard.Ui.FocusNavigator>();
         if (host is not null) go.Transform.SetParent(host);
         else EngineObject.DontDestroyOnLoad(go);
         return go;

@@ -120,7 +120,7 @@ public sealed class HouseAdUnit
     internal void ViewClicked()
     {
         if (State == HouseAdUnitState.Destroyed) return;
-        Application.OpenURL(Network.ClickAddress);
+        Railyard.Progress.BuildSettings.Open(Network.ClickAddress);
         Later(() => Raise(static (e, u) => e.RaiseClicked(u)));
     }
 

@@ -15,6 +15,7 @@ internal static class PrivacyScreenArt
     public static PrivacyScreen Build(GameObject parent)
     {
         var canvas = UiKit.Canvas(RootName, SortingOrder).GameObject;
+        canvas.AddComponent<FocusNavigator>();
         canvas.AddComponent<KeepReferenceArea>();
         canvas.Transform.SetParent(parent.Transform);
         canvas.SetActive(false);

@@ -39,6 +39,7 @@ public static class QuorvexSetup
     {
         var canvas = UiKit.Canvas(name, sortingOrder).GameObject;
         canvas.AddComponent<KeepReferenceArea>();
+        canvas.AddComponent<FocusNavigator>();
         canvas.Transform.SetParent(parent.Transform);
         canvas.SetActive(false);
         return canvas;

@@ -21,7 +21,7 @@ public sealed class ReviewService
     public void LaunchReviewFlow(object info, Action<string?> done)
     {
         var error = FailLaunchWith;
-        if (error is null && !Application.OpenURL(Railyard.Progress.BuildSettings.StorePage)) error = "ERROR_NO_BROWSER";
+        if (error is null && !Railyard.Progress.BuildSettings.Open(Railyard.Progress.BuildSettings.StorePage)) error = "ERROR_NO_BROWSER";
         ServiceQueue.Post(() => done(error));
     }
 }

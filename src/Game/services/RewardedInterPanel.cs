@@ -41,6 +41,12 @@ public sealed class RewardedInterPanel : Behaviour
 
     protected override void OnEnable() => count = StartCoroutine(CountDown());
 
+    /// <summary>Esc (or B) declines the offer, as its no-thanks button does.</summary>
+    protected override void Update()
+    {
+        if (Railyard.Ui.KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown("B")) Nothanks();
+    }
+
     private IEnumerator CountDown()
     {
         while (i > 0)

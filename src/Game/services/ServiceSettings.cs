@@ -7,8 +7,8 @@ namespace Railyard.Services;
 /// </summary>
 public static class ServiceSettings
 {
-    public const string PrivacyPolicyLink = Railyard.Progress.BuildSettings.PrivacyPolicyPage;
-    public const string TermConditionsLink = Railyard.Progress.BuildSettings.TermsPage;
+    public static string? PrivacyPolicyLink => Railyard.Progress.BuildSettings.PrivacyPolicyPage;
+    public static string? TermConditionsLink => Railyard.Progress.BuildSettings.TermsPage;
 
     public const string AdmobOpenAdID = "railyard-admob-openad";
     public const string AdmobBannerID = "railyard-admob-banner";

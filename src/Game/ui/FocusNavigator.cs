@@ -24,16 +24,44 @@ public sealed class FocusNavigator : Behaviour
         highlight = GetComponent<FocusHighlight>() ?? GameObject.AddComponent<FocusHighlight>();
     }
 
+    /// <summary>Gamepad buttons the program passes on by name: the d-pad moves, A presses.</summary>
+    public const string PadUp = "DPadUp", PadDown = "DPadDown", PadLeft = "DPadLeft", PadRight = "DPadRight", PadPress = "A";
+
+    /// <summary>Whether the arrow keys (and the d-pad) move the focus; a screen whose arrows drive something else turns it off while they do.</summary>
+    public bool arrowsMove = true;
+
+    /// <summary>The frame in which this navigator last pressed a widget, so a screen's own Return key does not act on the same press.</summary>
+    public int PressedFrame { get; private set; } = -1;
+
+    /// <summary>The focus ring is showing on a widget: Return and A belong to it.</summary>
+    public bool HasKeyboardFocus => highlight is { Shown: true } && Focused is not null;
+
+    /// <summary>Whether this frame's Return or A is this navigator's (it pressed, or will press, the focused widget).</summary>
+    public bool TakesPress => PressedFrame == Time.FrameCount || HasKeyboardFocus;
+
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Tab))
+        if (KeyPress.Down(KeyCode.Tab))
             Step(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
-        else if (Input.GetKeyDown(KeyCode.UpArrow)) Move(new Vector2(0f, -1f));
-        else if (Input.GetKeyDown(KeyCode.DownArrow)) Move(new Vector2(0f, 1f));
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) Move(new Vector2(-1f, 0f));
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) Move(new Vector2(1f, 0f));
-        else if (Input.GetKeyDown(KeyCode.Return)) Press();
+        else if (arrowsMove && (KeyPress.Down(KeyCode.UpArrow) || Input.GetButtonDown(PadUp))) Move(new Vector2(0f, -1f));
+        else if (arrowsMove && (KeyPress.Down(KeyCode.DownArrow) || Input.GetButtonDown(PadDown))) Move(new Vector2(0f, 1f));
+        else if (arrowsMove && (KeyPress.Down(KeyCode.LeftArrow) || Input.GetButtonDown(PadLeft))) Sideways(-1);
+        else if (arrowsMove && (KeyPress.Down(KeyCode.RightArrow) || Input.GetButtonDown(PadRight))) Sideways(1);
+        else if (KeyPress.Down(KeyCode.Return) || Input.GetButtonDown(PadPress)) Press();
     }
+
+    /// <summary>Left and right step a focused slider; otherwise they move the focus.</summary>
+    private void Sideways(int direction)
+    {
+        if (HasKeyboardFocus && Focused is Slider slider)
+        {
+            slider.Value = Mathf.Clamp01(slider.Value + direction * SliderStep);
+            return;
+        }
+        Move(new Vector2(direction, 0f));
+    }
+
+    public const float SliderStep = 0.1f;
 
     /// <summary>The focused widget if it is on this canvas and reachable, else null.</summary>
     public Selectable? Focused
@@ -86,7 +114,9 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>Presses the focused button, as a click on it would.</summary>
     public void Press()
     {
-        if (Focused is Button button) button.OnClick.Invoke();
+        if (!HasKeyboardFocus || Focused is not Button button) return;
+        PressedFrame = Time.FrameCount;
+        button.OnClick.Invoke();
     }
 
     private void Focus(Selectable s)

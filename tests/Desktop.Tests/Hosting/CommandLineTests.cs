@@ -14,7 +14,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void EveryOptionIsReadIntoTheOptions()
+    public void Every_option_is_read_into_the_options()
     {
         var (code, o, _, _) = Invoke("--fullscreen", "--size", "1600x900", "--data-dir", "/tmp/x", "--mute", "--scene", "Level1",
             "--screenshot", "shot.png", "--after", "2.5", "--warmup", "8", "--seconds", "3", "--naive", "--quality", "1");
@@ -32,7 +32,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void DefaultsAreAWindowOf1280x720AtSceneZero()
+    public void Defaults_are_a_window_of_1280x720_at_scene_zero()
     {
         var (_, o, _, _) = Invoke();
         Assert.Equal((1280, 720), (o!.Width, o.Height));
@@ -40,6 +40,17 @@ public sealed class CommandLineTests
         Assert.Equal(10f, o.RunSeconds);
         Assert.Equal(1f, o.WarmUpSeconds);
         Assert.Equal("BenchStatic", Invoke("--bench", "BenchStatic", "--scene", "Level1").options!.FirstScene);
+    }
+
+    [Theory]
+    [InlineData("--level passenger/3", "Level1")]
+    [InlineData("--level cargo/1 --scene Main_Menu", "Main_Menu")]
+    [InlineData("--level hill/2 --bench BenchStatic", "BenchStatic")]
+    public void A_level_alone_opens_the_driving_scene(string line, string first)
+    {
+        var (code, o, _, _) = Invoke(line.Split(' '));
+        Assert.Equal(0, code);
+        Assert.Equal(first, o!.FirstScene);
     }
 
     [Theory]
@@ -62,7 +73,7 @@ public sealed class CommandLineTests
     [InlineData("--level", "tram/1", "a shipped level")]
     [InlineData("--level", "passenger/0", "a shipped level")]
     [InlineData("--level", "3", "a shipped level")]
-    public void EveryBadValueIsOneLineNamingTheOptionAndWhatItTakes(string option, string value, string takes)
+    public void Every_bad_value_is_one_line_naming_the_option_and_what_it_takes(string option, string value, string takes)
     {
         var (code, o, output, error) = Invoke(option, value);
         Assert.Equal(1, code);
@@ -81,7 +92,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "--fullscreen")]
     [InlineData("--level", "")]
     [InlineData("--quality", "")]
-    public void AMissingValueIsNamedTheSameWay(string option, string next)
+    public void A_missing_value_is_named_the_same_way(string option, string next)
     {
         var (code, o, _, error) = Invoke(next.Length == 0 ? [option] : [option, next]);
         Assert.Equal(1, code);
@@ -92,7 +103,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void AnUnknownOptionIsRefusedWithExitCodeOne()
+    public void An_unknown_option_is_refused_with_exit_code_one()
     {
         var (code, o, _, error) = Invoke("--frobnicate", "1");
         Assert.Equal(1, code);
@@ -101,14 +112,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void AShippedLevelIsReadAsModeAndNumber()
+    public void A_shipped_level_is_read_as_mode_and_number()
     {
         Assert.Equal((1, 3), Invoke("--level", "passenger/3").options!.Level);
         Assert.Equal((3, 1), Invoke("--level", "Hill/1").options!.Level);
     }
 
     [Fact]
-    public void HelpListsEveryOption()
+    public void Help_lists_every_option()
     {
         var (code, o, output, _) = Invoke("--help");
         Assert.Equal(0, code);

@@ -8,7 +8,7 @@ namespace Railyard.Desktop.Tests.Hosting;
 public sealed class DesktopInputTests(RenderWindowFixture window)
 {
     [SkippableFact]
-    public void TheMouseBecomesThePointerInReferenceUnitsOfTheWindowSize()
+    public void The_mouse_becomes_the_pointer_in_reference_units_of_the_window_size()
     {
         window.SkipWithoutDisplay();
         var (screen, pointer) = window.Run(() =>

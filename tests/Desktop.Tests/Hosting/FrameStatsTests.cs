@@ -10,7 +10,7 @@ public sealed class FrameStatsTests
     [InlineData(99, 99)]
     [InlineData(100, 100)]
     [InlineData(0, 1)]
-    public void PercentilesUseTheNearestRank(double p, double expected)
+    public void Percentiles_use_the_nearest_rank(double p, double expected)
     {
         var stats = new FrameStats();
         // 1..100 ms in a shuffled order.
@@ -19,7 +19,7 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void FramesPerSecondComesFromTheTotalTime()
+    public void Frames_per_second_comes_from_the_total_time()
     {
         var stats = new FrameStats();
         for (var i = 0; i < 30; i++) stats.Add(20);

@@ -6,7 +6,7 @@ namespace Railyard.Desktop.Tests.Hosting;
 public sealed class KeyMapTests
 {
     [Fact]
-    public void EveryEngineKeyHasItsOwnRaylibKey()
+    public void Every_engine_key_has_its_own_Raylib_key()
     {
         Assert.Equal(Enum.GetValues<KeyCode>().Length - 1, KeyMap.All.Length);
         Assert.Equal(KeyMap.All.Length, KeyMap.All.Select(k => k.raylib).Distinct().Count());
@@ -19,5 +19,5 @@ public sealed class KeyMapTests
     [InlineData(KeyCode.F12, Raylib_cs.KeyboardKey.F12)]
     [InlineData(KeyCode.Return, Raylib_cs.KeyboardKey.Enter)]
     [InlineData(KeyCode.Equals, Raylib_cs.KeyboardKey.Equal)]
-    public void KeysMapByMeaning(KeyCode key, Raylib_cs.KeyboardKey expected) => Assert.Equal(expected, KeyMap.ToRaylib(key));
+    public void Keys_map_by_meaning(KeyCode key, Raylib_cs.KeyboardKey expected) => Assert.Equal(expected, KeyMap.ToRaylib(key));
 }

@@ -11,7 +11,7 @@ public sealed class RunModeTests : IDisposable
     private static (int code, string output, string error) Capture(Func<int> run) => ConsoleCapture.Run(run);
 
     [Fact]
-    public void HeadlessRunsTheSceneAtAFixedFrameTimeAndSumsUp()
+    public void Headless_runs_the_scene_at_a_fixed_frame_time_and_sums_up()
     {
         var (code, output, _) = Capture(() => DesktopProgram.Run(new DesktopOptions { Headless = true, Scene = "RenderFixture", Seconds = 2, DataDir = dataRoot }));
         Assert.Equal(ExitCodes.Ok, code);
@@ -20,7 +20,20 @@ public sealed class RunModeTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownSceneIsNamedAndTheExitCodeIsNotZero()
+    public void A_level_alone_drives_that_level_with_the_wallet_and_the_sound_of_a_normal_start()
+    {
+        var options = new DesktopOptions { Level = (2, 1) };
+        using var host = new TestHost(w => DesktopProgram.Install(w, options));
+        Assert.True(DesktopProgram.RequestFirstScene(host.World, options.FirstScene));
+        host.RunFrames(2);
+        Assert.Equal("Level1", SceneManager.GetActiveScene().Name);
+        Assert.Equal(2, Prefs.GetInt("LevelType"));
+        Assert.NotNull(Railyard.Progress.MyStorePlugin.instance);
+        Assert.NotNull(Railyard.Progress.SoundManager_Script._instance);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_named_and_the_exit_code_is_not_zero()
     {
         foreach (var headless in new[] { true, false })
         {
@@ -32,7 +45,7 @@ public sealed class RunModeTests : IDisposable
     }
 
     [Fact]
-    public void ASceneWithoutABuilderYetIsNamedInsteadOfStarted()
+    public void A_scene_without_a_builder_yet_is_named_instead_of_started()
     {
         using var host = new TestHost(w => w.Scenes.Add(new SceneDefinition("Unbuilt", null)), dataRoot: dataRoot);
         var (started, _, error) = Capture(() => DesktopProgram.RequestFirstScene(host.World, "Unbuilt") ? 1 : 0);
@@ -42,7 +55,7 @@ public sealed class RunModeTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADisplayTheWindowSaysSoAndSuggestsXvfb()
+    public void Without_a_display_the_window_says_so_and_suggests_Xvfb()
     {
         var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         Environment.SetEnvironmentVariable("DISPLAY", null);

@@ -9,7 +9,7 @@ public sealed class ScreenshotPathTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("railyard-shots-").FullName;
 
     [Fact]
-    public void ScreenshotsAreNamedByTimeAndNeverOverwriteOneAnother()
+    public void Screenshots_are_named_by_time_and_never_overwrite_one_another()
     {
         var now = new DateTime(2026, 12, 23, 10, 15, 30);
         var first = ScreenCapture.NewScreenshotPath(folder, now);

@@ -13,7 +13,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     private static int Px(float referenceUnits) => (int)MathF.Round(referenceUnits * K);
 
     [SkippableFact]
-    public void HalfFilledBarShowsItsFillOverItsLeftHalf()
+    public void Half_filled_bar_shows_its_fill_over_its_left_half()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(UiFixtureScene.Build);
@@ -35,7 +35,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     [InlineData(FillMethod.Vertical, 1, 0.25f)]   // from the top
     [InlineData(FillMethod.Radial360, 0, 0.25f)]  // from the top clockwise: the upper right quarter
     [InlineData(FillMethod.Radial360, 0, 0.75f)]
-    public void FilledImagesShowOnlyTheirShare(FillMethod method, int origin, float amount)
+    public void Filled_images_show_only_their_share(FillMethod method, int origin, float amount)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -66,7 +66,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void CanvasDrawsOverACameraThatClearsNothing()
+    public void Canvas_draws_over_a_camera_that_clears_nothing()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -85,7 +85,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void TextIsDrawnInsideItsBoxAtItsScaledSizeAndWrapsToIt()
+    public void Text_is_drawn_inside_its_box_at_its_scaled_size_and_wraps_to_it()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -114,7 +114,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void ScrollViewContentIsClippedToItsViewport()
+    public void Scroll_view_content_is_clipped_to_its_viewport()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -134,7 +134,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void FocusedInputFieldShowsACaretAfterItsText()
+    public void Focused_input_field_shows_a_caret_after_its_text()
     {
         window.SkipWithoutDisplay();
         Frame Draw(bool focus) => window.Render(() =>
@@ -159,7 +159,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void Camera2DCanvasPansAndZooms()
+    public void Camera2D_canvas_pans_and_zooms()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -183,7 +183,7 @@ public sealed class CanvasRenderTests(RenderWindowFixture window)
     [InlineData(1f, false, true)]     // opaque and plain: what lies under it is not drawn
     [InlineData(0.5f, false, false)]  // see-through
     [InlineData(1f, true, false)]     // its sprite has a transparent pixel
-    public void AnOpaqueImageOverTheWholeWindowHidesWhatIsUnderIt(float alpha, bool holeInSprite, bool hides)
+    public void An_opaque_image_over_the_whole_window_hides_what_is_under_it(float alpha, bool holeInSprite, bool hides)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>

@@ -15,7 +15,7 @@ public sealed class FacingBinsTests
     }
 
     [Fact]
-    public void EachSideOfABoxGetsItsOwnBinAndNoTriangleIsLost()
+    public void Each_side_of_a_box_gets_its_own_bin_and_no_triangle_is_lost()
     {
         var before = new MeshStaging();
         before.Append(FixtureMeshes.Box(), Matrix4x4.Identity, Color.White);
@@ -30,7 +30,7 @@ public sealed class FacingBinsTests
     [InlineData(0f, 0f, -5f, 5)]   // in front (-Z side): only the -Z face
     [InlineData(5f, 0f, 0f, 0)]    // on the +X side: only the +X face
     [InlineData(0f, 5f, 0f, 2)]    // above: only the top
-    public void OnlyTheSidesTheEyeIsInFrontOfAreDrawn(float x, float y, float z, int visibleBin)
+    public void Only_the_sides_the_eye_is_in_front_of_are_drawn(float x, float y, float z, int visibleBin)
     {
         var (_, bins) = SortedBox();
         var eye = new Vector3(x, y, z);
@@ -39,7 +39,7 @@ public sealed class FacingBinsTests
     }
 
     [Fact]
-    public void AnOrthographicViewDrawsTheSidesFacingAgainstItsDirection()
+    public void An_orthographic_view_draws_the_sides_facing_against_its_direction()
     {
         var (_, bins) = SortedBox();
         var visible = Enumerable.Range(0, 6).Where(b => bins.MayFace(b, new Vector3(100, 100, 100), Vector3.UnitZ, orthographic: true)).ToArray();
@@ -49,7 +49,7 @@ public sealed class FacingBinsTests
     }
 
     [Fact]
-    public void EachCellHoldsTheTrianglesOfItsPartOfTheGroundPlanAndBoundsThem()
+    public void Each_cell_holds_the_triangles_of_its_part_of_the_ground_plan_and_bounds_them()
     {
         // One small box at the middle of each cell of a 4 x 4 grid over a 40 x 40 plan.
         var s = new MeshStaging();

@@ -13,6 +13,6 @@ public sealed class GlDriverTests
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
     [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", false)]
     [InlineData("", false)]
-    public void SoftwareRasterisersAreToldApartFromGpus(string renderer, bool software) =>
+    public void Software_rasterisers_are_told_apart_from_GPUs(string renderer, bool software) =>
         Assert.Equal(software, GlDriver.IsSoftwareRenderer(renderer));
 }

@@ -8,7 +8,7 @@ namespace Railyard.Desktop.Tests.Rendering;
 public sealed class MeshStagingTests
 {
     [Fact]
-    public void TrianglesAreReversedForGlUnlessTheTransformMirrors()
+    public void Triangles_are_reversed_for_GL_unless_the_transform_mirrors()
     {
         var box = FixtureMeshes.Box();
         var plain = new MeshStaging();
@@ -21,7 +21,7 @@ public sealed class MeshStagingTests
     }
 
     [Fact]
-    public void AppendMovesIntoWorldSpaceFlipsUvsAndTintsColours()
+    public void Append_moves_into_world_space_flips_UVs_and_tints_colours()
     {
         var mesh = new Mesh
         {
@@ -43,7 +43,7 @@ public sealed class MeshStagingTests
     }
 
     [Fact]
-    public void AMeshBiggerThanOneBufferIsSplitWithoutLosingTriangles()
+    public void A_mesh_bigger_than_one_buffer_is_split_without_losing_triangles()
     {
         // A strip of separate triangles: 30,000 of them need 90,000 vertices, more than 16-bit indices reach.
         const int count = 30_000;
@@ -75,7 +75,7 @@ public sealed class MeshStagingTests
     [InlineData(5f, 5f, -5f, false, 1f, "0,0,-1 0,1,0 1,0,0")]       // off a corner: the three faces turned to it
     [InlineData(0f, 0f, -5f, true, 1f, "-1,0,0 0,-1,0 0,0,-1 0,1,0 1,0,0")] // looking along +Z: the sides lie edge-on and stay
     [InlineData(5f, 0f, 0f, false, -1f, "1,0,0")]                    // mirrored in X: still the face on the eye's side
-    public void TrianglesFacingAwayFromTheViewerAreLeftOut(float x, float y, float z, bool orthographic, float scaleX, string kept)
+    public void Triangles_facing_away_from_the_viewer_are_left_out(float x, float y, float z, bool orthographic, float scaleX, string kept)
     {
         var s = new MeshStaging { CullFrom = new MeshStaging.Viewer(new Vector3(x, y, z), Vector3.UnitZ, orthographic) };
         s.Append(FixtureMeshes.Box(), Matrix4x4.CreateScale(scaleX, 1f, 1f), Color.White);
@@ -91,7 +91,7 @@ public sealed class MeshStagingTests
     }
 
     [Fact]
-    public void RenumberingKeepsEveryTriangleAndNumbersVerticesInTheOrderTheyAreFirstUsed()
+    public void Renumbering_keeps_every_triangle_and_numbers_vertices_in_the_order_they_are_first_used()
     {
         var s = new MeshStaging();
         s.Append(FixtureMeshes.Box(), Matrix4x4.CreateTranslation(1, 2, 3), new Color(0.5f, 0.25f, 1f));

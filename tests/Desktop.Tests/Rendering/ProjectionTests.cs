@@ -14,7 +14,7 @@ public sealed class ProjectionTests
     [InlineData(-3f, 0f, 10f, -1, 0)]
     [InlineData(0f, 2f, 10f, 0, 1)]    // engine up is screen up
     [InlineData(0f, -2f, 10f, 0, -1)]
-    public void WorldDirectionsLandOnTheMatchingSideOfTheScreen(float x, float y, float z, int signX, int signY)
+    public void World_directions_land_on_the_matching_side_of_the_screen(float x, float y, float z, int signX, int signY)
     {
         foreach (var ortho in new[] { false, true })
         {
@@ -26,7 +26,7 @@ public sealed class ProjectionTests
     }
 
     [Fact]
-    public void DepthRunsFromNearToFarAndNothingBehindIsProjected()
+    public void Depth_runs_from_near_to_far_and_nothing_behind_is_projected()
     {
         var m = LookingAlongZ();
         Assert.Equal(-1f, m.ToNdc(new Vector3(0, 0, 0.3f))!.Value.Z, 3);
@@ -35,7 +35,7 @@ public sealed class ProjectionTests
     }
 
     [Fact]
-    public void ATurnedCameraSeesWhatIsInFrontOfIt()
+    public void A_turned_camera_sees_what_is_in_front_of_it()
     {
         // Yawed 90 degrees: forward is +X, so a point at +X is straight ahead and +Z is on the left.
         var m = new CameraMatrices(Vector3.Zero, VectorMath.Euler(0, 90, 0), 1f, false, 60f, 5f, 0.3f, 100f);
@@ -49,7 +49,7 @@ public sealed class ProjectionTests
     [InlineData(0f, 0f, 150f, false)]   // past the far plane
     [InlineData(80f, 0f, 10f, false)]   // far off to the right
     [InlineData(7f, 0f, 10f, true)]     // straddles the right edge
-    public void FrustumKeepsOnlyBoxesItCanSee(float x, float y, float z, bool visible)
+    public void Frustum_keeps_only_boxes_it_can_see(float x, float y, float z, bool visible)
     {
         var frustum = new Frustum(LookingAlongZ().ViewProjection);
         var c = new Vector3(x, y, z);
@@ -57,7 +57,7 @@ public sealed class ProjectionTests
     }
 
     [Fact]
-    public void BoundsOfARotatedAndScaledBoxCoverItsCorners()
+    public void Bounds_of_a_rotated_and_scaled_box_cover_its_corners()
     {
         var world = Matrix4x4.CreateScale(2f, 1f, 1f) * Matrix4x4.CreateFromQuaternion(VectorMath.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(10, 0, 0);
         Frustum.TransformBounds(new Vector3(-0.5f), new Vector3(0.5f), world, out var min, out var max);

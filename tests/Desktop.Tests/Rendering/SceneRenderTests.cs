@@ -26,7 +26,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData(0f, 0f, 1.2f)]    // sun shines along +Z, straight onto the face the camera sees: ambient + full sun
     [InlineData(0f, 90f, 0.2f)]   // sun along +X: that face only gets the ambient light
     [InlineData(0f, 60f, 0.7f)]   // 60 degrees off: ambient + half the sun
-    public void LitCubeFaceIsMaterialColourTimesSunAndAmbient(float pitch, float yaw, float light)
+    public void Lit_cube_face_is_material_colour_times_sun_and_ambient(float pitch, float yaw, float light)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -41,7 +41,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void EngineRightAndUpShowOnTheRightAndAtTheTop()
+    public void Engine_right_and_up_show_on_the_right_and_at_the_top()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -62,7 +62,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void TextureRowZeroIsTheTopOfTheFace()
+    public void Texture_row_zero_is_the_top_of_the_face()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -83,7 +83,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [SkippableTheory]
     [InlineData(0f, 12f, -20f, 0f, 0f, 15f, 300)]     // all of it in view, from above and in front
     [InlineData(-3f, 2.5f, 20f, 20f, 0.5f, 26f, 100)] // among it, looking aside: much of it behind or beside the eye
-    public void MergedStaticSceneryLooksLikeNaiveDrawingWithFarFewerDrawCalls(float eyeX, float eyeY, float eyeZ, float atX, float atY, float atZ, int naiveCalls)
+    public void Merged_static_scenery_looks_like_naive_drawing_with_far_fewer_draw_calls(float eyeX, float eyeY, float eyeZ, float atX, float atY, float atZ, int naiveCalls)
     {
         window.SkipWithoutDisplay();
         void Build()
@@ -119,7 +119,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData(0f, 6f, -14f, 30f)]
     [InlineData(9f, -3f, 8f, 200f)]
     [InlineData(-12f, 2f, 3f, 115f)]
-    public void ABigMovingMeshLooksAsDrawnWholeWithoutItsSidesTurnedAway(float eyeX, float eyeY, float eyeZ, float yaw)
+    public void A_big_moving_mesh_looks_as_drawn_whole_without_its_sides_turned_away(float eyeX, float eyeY, float eyeZ, float yaw)
     {
         window.SkipWithoutDisplay();
         void Build()
@@ -155,7 +155,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void SceneryBehindTheEyeIsCulledThoughAGroundReachesUnderIt()
+    public void Scenery_behind_the_eye_is_culled_though_a_ground_reaches_under_it()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -173,7 +173,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void ChangingASharedMaterialRecoloursMergedScenery()
+    public void Changing_a_shared_material_recolours_merged_scenery()
     {
         window.SkipWithoutDisplay();
         Material? m = null;
@@ -195,7 +195,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData("disabled", 0, 0, 0)]
     [InlineData("moved while disabled, re-enabled", 0, 0, 0)]
     [InlineData("re-enabled after a recolour", 128, 0, 0)]
-    public void MergedSceneryFollowsChangesToWhatItWasMergedFrom(string change, int red, int green, int blue)
+    public void Merged_scenery_follows_changes_to_what_it_was_merged_from(string change, int red, int green, int blue)
     {
         window.SkipWithoutDisplay();
         MeshRenderer? r = null;
@@ -235,7 +235,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void TransparentSurfacesBlendFarthestFirst()
+    public void Transparent_surfaces_blend_farthest_first()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -251,7 +251,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void CameraWithClearFlagNothingDrawsOverTheOneBelow()
+    public void Camera_with_clear_flag_nothing_draws_over_the_one_below()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -275,7 +275,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void DepthOnlyClearDrawsOverAWallInFront()
+    public void Depth_only_clear_draws_over_a_wall_in_front()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -294,7 +294,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void OrthographicSizeIsHalfTheViewHeight()
+    public void Orthographic_size_is_half_the_view_height()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -313,7 +313,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void FogFadesTowardsItsColourAndHidesWhatLiesPastItsEnd()
+    public void Fog_fades_towards_its_colour_and_hides_what_lies_past_its_end()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -340,7 +340,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     /// worked out where each pixel is, not at the triangles' corners some 700 units away.
     /// </summary>
     [SkippableFact]
-    public void LargeTrianglesAreFoggedAndLitWhereEachPixelIs()
+    public void Large_triangles_are_fogged_and_lit_where_each_pixel_is()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -377,7 +377,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData(true, 40f, true)]
     [InlineData(false, 10f, false)]
     [InlineData(false, 40f, true)]
-    public void AFarLookIsDrawnInsteadOnlyPastItsDistance(bool isStatic, float distance, bool far)
+    public void A_far_look_is_drawn_instead_only_past_its_distance(bool isStatic, float distance, bool far)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -400,7 +400,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [InlineData(false, 10f, 255, 0, 0)]
     [InlineData(false, 40f, 0, 0, 255)]
     [InlineData(false, 80f, 0, 255, 0)]
-    public void EachLookIsDrawnFromItsDistanceToTheNextOnes(bool isStatic, float distance, int red, int green, int blue)
+    public void Each_look_is_drawn_from_its_distance_to_the_next_ones(bool isStatic, float distance, int red, int green, int blue)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -417,7 +417,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void WideSceneryTakesItsFarLookByItsOwnDistanceNotByThatOfOtherWideScenery()
+    public void Wide_scenery_takes_its_far_look_by_its_own_distance_not_by_that_of_other_wide_scenery()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -446,7 +446,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [SkippableTheory]
     [InlineData(1f, false)]
     [InlineData(0.5f, true)]
-    public void CamerasUnderOneThatClearsTheWholeWindowAreSkipped(float topWidth, bool lowerDrawn)
+    public void Cameras_under_one_that_clears_the_whole_window_are_skipped(float topWidth, bool lowerDrawn)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -466,7 +466,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     }
 
     [SkippableFact]
-    public void LabelReadsLeftToRightAtItsSizeAroundItsAnchor()
+    public void Label_reads_left_to_right_at_its_size_around_its_anchor()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -497,7 +497,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     [SkippableTheory]
     [InlineData(1, false)]
     [InlineData(3, true)]
-    public void MovingThingsDropABlobShadowAtQualityLevelsWithShadows(int level, bool shadowed)
+    public void Moving_things_drop_a_blob_shadow_at_quality_levels_with_shadows(int level, bool shadowed)
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>
@@ -522,7 +522,7 @@ public sealed class SceneRenderTests(RenderWindowFixture window)
     /// only where nothing nearer is, and the sky's gradient must still run from the horizon up.
     /// </summary>
     [SkippableFact]
-    public void SkyAndGroundShowOnlyWhereNothingStandsInFrontOfThem()
+    public void Sky_and_ground_show_only_where_nothing_stands_in_front_of_them()
     {
         window.SkipWithoutDisplay();
         var frame = window.Render(() =>

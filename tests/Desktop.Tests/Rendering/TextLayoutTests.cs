@@ -15,7 +15,7 @@ public sealed class TextLayoutTests
     [InlineData("a\nb c", 0f, new[] { "a", "b c" })]
     [InlineData("", 100f, new[] { "" })]
     [InlineData("line\n", 100f, new[] { "line", "" })]
-    public void LinesBreakAtNewlinesAndWrapAtSpaces(string text, float width, string[] expected)
+    public void Lines_break_at_newlines_and_wrap_at_spaces(string text, float width, string[] expected)
     {
         var lines = new List<(int start, int length)>();
         TextLayout.Lines(text, width, Measure, lines);

@@ -36,6 +36,7 @@ internal static class DrivingDialogs
         Loading(root, gsh, levelCaption);
 
         keys.back = [resume, noThanks];
+        keys.dialogs = [gsh.objective_dailoug!, gsh.Increse_Speed_penal!, gsh.pause_dailoug!, gsh.level_fail!, gsh.level_complete!];
         keys.confirm = [ok, resume, next, watch, failRestart];
     }
 
@@ -82,7 +83,11 @@ internal static class DrivingDialogs
     {
         var dialog = UiKit.Dialog(root, "FailDialog", new Vector2(560f, 380f), out var panel, "FailDialogPanel");
         UiKit.Title(panel, "Level failed");
-        UiKit.Icon(panel, "FailIcon", IconKind.Cross, new Color(0.95f, 0.3f, 0.25f), new Vector2(0.5f, 0f), new Vector2(0f, 84f), 72f);
+        UiKit.Icon(panel, "FailIcon", IconKind.Cross, new Color(0.95f, 0.3f, 0.25f), new Vector2(0.5f, 0f), new Vector2(0f, 72f), 60f);
+        // Why the level failed: "Wrong track", "Crashed", "Time is up".
+        var reason = UiKit.Label(panel, "FailReason", "", 32, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(500f, 48f), bold: true);
+        reason.Color = new Color(1f, 0.55f, 0.45f);
+        gsh.level_fail_reason = reason;
         var restart = UiKit.Button(panel, "FailRestartButton", "Try again", IconKind.Restart, UiKit.BottomCentre, new Vector2(-124f, -112f), new Vector2(230f, 72f), gsh.restart_game_play, style: ButtonStyle.Primary, click: false);
         UiKit.Button(panel, "FailHomeButton", "Main menu", IconKind.Home, UiKit.BottomCentre, new Vector2(124f, -112f), new Vector2(230f, 72f), gsh.home, click: false);
         UiKit.Button(panel, "UnlockTrainButton", "Unlock a new train", IconKind.Lock, UiKit.BottomCentre, new Vector2(0f, -28f), new Vector2(478f, 64f), gsh.unlockNow);

@@ -1,10 +1,13 @@
 using Railyard.Engine;
+using Railyard.Ui;
 
 namespace Railyard.Driving.Screen;
 
 /// <summary>
-/// The desktop keys beside the on-screen controls. A key that stands for a button acts only when the
-/// player could press that button: shown, interactable and not covered by a dialog or the loading screen.
+/// The desktop and gamepad keys beside the on-screen controls: every control of the driving screen has one.
+/// A key that stands for a button acts only when the player could press that button: shown, interactable
+/// and not covered by a dialog or the loading screen. While a dialog is up the arrows and the d-pad move
+/// the focus over its buttons (the canvas's <see cref="FocusNavigator"/>); otherwise they drive.
 /// </summary>
 public sealed class DrivingKeys : Behaviour
 {
@@ -12,36 +15,92 @@ public sealed class DrivingKeys : Behaviour
     public Slider? accelerator;
     public PressHoldButton? brake;
     public Button? left, right, horn, cameraButton, pause;
-    /// <summary>What Esc does first, in order: the first button that can be pressed (resume, decline an offer …); pause comes last.</summary>
+    /// <summary>What Esc (or B) does first, in order: the first button that can be pressed (resume, decline an offer …); pause comes last.</summary>
     public Button[] back = Array.Empty<Button>();
-    /// <summary>What Enter does, in order: the first button that can be pressed (objective OK, resume, next …).</summary>
+    /// <summary>What Enter (or A) does, in order: the first button that can be pressed (objective OK, resume, next …).</summary>
     public Button[] confirm = Array.Empty<Button>();
+    /// <summary>The dialogs of the screen: while one is shown, the arrows move the focus instead of driving.</summary>
+    public GameObject[] dialogs = Array.Empty<GameObject>();
+    public FocusNavigator? navigator;
     public float acceleratorStep = 0.25f;
     [NonSerialized] private bool braking;
+    [NonSerialized] private Button?[][]? bound;
+
+    /// <summary>Gamepad buttons by the names the program passes on.</summary>
+    public const string PadBrake = "X", PadHorn = "Y", PadDoors = "LB", PadCamera = "RB", PadPause = "Start", PadBack = "B";
+
+    /// <summary>The keys of the other buttons, each the first of its buttons that can be pressed (names as the screen builds them).</summary>
+    public static readonly (KeyCode Key, string Pad, string[] Buttons)[] Bindings =
+    [
+        (KeyCode.E, PadDoors, ["DoorButton", "StopDoorButton"]),
+        (KeyCode.K, "", ["SkipButton"]),
+        (KeyCode.L, "", ["HeadlightButton"]),
+        (KeyCode.T, "", ["TrainChangeButton"]),
+        (KeyCode.R, "", ["RestartButton", "FailRestartButton"]),
+        (KeyCode.M, "", ["HomeButton", "FailHomeButton", "CompleteHomeButton"]),
+        (KeyCode.N, "", ["NextButton"]),
+        (KeyCode.U, "", ["UnlockTrainButton"]),
+    ];
+
+    protected override void Start()
+    {
+        var all = GetComponentsInChildren<Button>(includeInactive: true);
+        bound = new Button?[Bindings.Length][];
+        for (var i = 0; i < Bindings.Length; i++)
+        {
+            var names = Bindings[i].Buttons;
+            bound[i] = new Button?[names.Length];
+            for (var n = 0; n < names.Length; n++)
+                foreach (var b in all)
+                    if (b.Name == names[n]) bound[i][n] = b;
+        }
+    }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.UpArrow)) StepAccelerator(acceleratorStep);
-        if (Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.DownArrow)) StepAccelerator(-acceleratorStep);
+        var dialogUp = DialogUp();
+        if (navigator is not null && navigator.arrowsMove != dialogUp) navigator.arrowsMove = dialogUp;
+        if (!dialogUp) Drive();
 
-        if (Input.GetKeyDown(KeyCode.Space) && !braking && CanPress(brake))
+        if (bound is not null)
+            for (var i = 0; i < Bindings.Length; i++)
+                if (KeyPress.Down(Bindings[i].Key) || (Bindings[i].Pad.Length > 0 && Input.GetButtonDown(Bindings[i].Pad))) PressFirst(bound[i]);
+
+        if (KeyPress.Down(KeyCode.H) || Input.GetButtonDown(PadHorn)) Press(horn);
+        if (KeyPress.Down(KeyCode.C) || Input.GetButtonDown(PadCamera)) Press(cameraButton);
+        if ((KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown(PadBack)) && !PressFirst(back)) Press(pause);
+        if (Input.GetButtonDown(PadPause)) Press(pause);
+        // Return or A with the focus ring on a button is the navigator's press; Alt+Enter belongs to the window.
+        if ((KeyPress.Down(KeyCode.Return) || Input.GetButtonDown(FocusNavigator.PadPress)) && navigator is not { TakesPress: true }) PressFirst(confirm);
+    }
+
+    /// <summary>Throttle, brake and branch: keys and the gamepad's d-pad and X.</summary>
+    private void Drive()
+    {
+        if (KeyPress.Down(KeyCode.W) || KeyPress.Down(KeyCode.UpArrow) || Input.GetButtonDown(FocusNavigator.PadUp)) StepAccelerator(acceleratorStep);
+        if (KeyPress.Down(KeyCode.S) || KeyPress.Down(KeyCode.DownArrow) || Input.GetButtonDown(FocusNavigator.PadDown)) StepAccelerator(-acceleratorStep);
+
+        var brakeHeld = Input.GetKey(KeyCode.Space) || Input.GetButton(PadBrake);
+        if (brakeHeld && !braking && CanPress(brake))
         {
             braking = true;
             hud?.applyBrakes_Down();
         }
-        if (braking && (Input.GetKeyUp(KeyCode.Space) || !Input.GetKey(KeyCode.Space)))
+        if (braking && !brakeHeld)
         {
             braking = false;
             hud?.applyBrakes_Up();
         }
 
-        if (Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.LeftArrow)) Press(left);
-        if (Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.RightArrow)) Press(right);
-        if (Input.GetKeyDown(KeyCode.H)) Press(horn);
-        if (Input.GetKeyDown(KeyCode.C)) Press(cameraButton);
-        if (Input.GetKeyDown(KeyCode.Escape) && !PressFirst(back)) Press(pause);
-        // Alt+Enter belongs to the window (fullscreen).
-        if (Input.GetKeyDown(KeyCode.Return) && !Input.GetKey(KeyCode.LeftAlt) && !Input.GetKey(KeyCode.RightAlt)) PressFirst(confirm);
+        if (KeyPress.Down(KeyCode.A) || KeyPress.Down(KeyCode.LeftArrow) || Input.GetButtonDown(FocusNavigator.PadLeft)) Press(left);
+        if (KeyPress.Down(KeyCode.D) || KeyPress.Down(KeyCode.RightArrow) || Input.GetButtonDown(FocusNavigator.PadRight)) Press(right);
+    }
+
+    private bool DialogUp()
+    {
+        foreach (var d in dialogs)
+            if (d is not null && d.ActiveInHierarchy) return true;
+        return false;
     }
 
     private void StepAccelerator(float step)
@@ -51,7 +110,7 @@ public sealed class DrivingKeys : Behaviour
         accelerator.Value += step;
     }
 
-    private static bool PressFirst(Button[] buttons)
+    private static bool PressFirst(Button?[] buttons)
     {
         foreach (var b in buttons)
             if (Press(b)) return true;

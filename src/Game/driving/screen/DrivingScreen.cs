@@ -24,6 +24,8 @@ internal static class DrivingScreen
         gsh._hud = hud;
         var keys = root.AddComponent<DrivingKeys>();
         keys.hud = hud;
+        // Tab moves the focus over every button; while a dialog is up the arrows and the d-pad do too.
+        keys.navigator = root.AddComponent<FocusNavigator>();
 
         var play = UiKit.Layer(root, "PlayLayer");
         TopBar(play, gsh, clock, keys);
@@ -58,6 +60,9 @@ internal static class DrivingScreen
         var stars = UiKit.Panel(layer, "StarPanel", UiKit.TopRight, new Vector2(-24f, 24f), new Vector2(150f, 72f)).GameObject;
         UiKit.Icon(stars, "StarIcon", IconKind.Star, Theme.Accent, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 48f);
         gsh.starCollectiocText = UiKit.Label(stars, "StarCount", "0", 34, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(80f, 60f), bold: true);
+
+        var lights = layer.GetComponentInParent<Canvas>()!.GameObject.AddComponent<Lightson>();
+        UiKit.Button(layer, "HeadlightButton", "Lights", null, UiKit.TopLeft, new Vector2(192f, 24f), new Vector2(120f, 72f), lights.lights_onoff);
 
         gsh.Train_Change_Btn = UiKit.Button(layer, "TrainChangeButton", "Try next train", IconKind.Play, UiKit.TopRight, new Vector2(-24f, 108f), new Vector2(250f, 64f), gsh.Change_Train_By_Reward);
     }
@@ -270,6 +275,9 @@ internal static class DrivingScreen
         gsh.HornButton = horn.GameObject;
         keys.horn = horn;
 
+        // Comes on while a junction is near enough that a choice made now still counts there.
+        gsh.junctionCue = UiKit.MessageLine(group, "JunctionCue", "Junction ahead: choose a branch", IconKind.ArrowUp, UiKit.TopCentre, new Vector2(0f, 112f), new Vector2(470f, 64f));
+        gsh.junctionCue.SetActive(false);
         gsh.TurnLeftTutorial = UiKit.MessageLine(group, "TurnLeftTutorial", "Take the LEFT branch", IconKind.ArrowDown, UiKit.BottomRight, new Vector2(-172f, -190f), new Vector2(330f, 80f));
         gsh.TurnLeftTutorial.SetActive(false);
         gsh.TurnRightTutorial = UiKit.MessageLine(group, "TurnRightTutorial", "Take the RIGHT branch", IconKind.ArrowDown, UiKit.BottomRight, new Vector2(-172f, -190f), new Vector2(330f, 80f));

@@ -35,7 +35,12 @@ internal static class DailyBonusBuilder
             UiKit.LabelOn(UiKit.Node(b, "Day", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 28f), new Vector2(0f, 32f)), "DAY " + (d + 1).ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleCenter, bold: true, color: Theme.Muted);
             UiKit.Icon(b, "Coin", IconKind.Coin, Theme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 84f), 56f, UiKit.Centre);
             UiKit.LabelOn(UiKit.Node(b, "Amount", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 138f), new Vector2(0f, 36f)), MainMenuScene.DailyBonusCoins[d].ToString(CultureInfo.InvariantCulture), 30, TextAnchor.MiddleCenter, bold: true);
-            bonus.dailyBonuses.Add(new DailyBonus.Bonus { integer = MainMenuScene.DailyBonusCoins[d], bonusButton = b.GetComponent<Button>() });
+            // The day on offer says so above its card; a claimed day carries a check.
+            var claimNow = UiKit.LabelOn(UiKit.Node(b, "ClaimNow", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, -16f), new Vector2(0f, 28f)), "CLAIM!", 22, TextAnchor.MiddleCenter, bold: true, color: Theme.Accent).GameObject;
+            claimNow.SetActive(false);
+            var claimedMark = UiKit.Icon(b, "Claimed", IconKind.Check, Theme.Accent, new Vector2(1f, 0f), new Vector2(-6f, 6f), 36f, new Vector2(1f, 0f)).GameObject;
+            claimedMark.SetActive(false);
+            bonus.dailyBonuses.Add(new DailyBonus.Bonus { integer = MainMenuScene.DailyBonusCoins[d], bonusButton = b.GetComponent<Button>(), claimedMark = claimedMark, claimableMark = claimNow });
         }
         var left = UiKit.Node(windowPanel, "DaysLeft", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(520f, 40f), pivot: new Vector2(0.5f, 1f));
         bonus.remainingDaysText.Add(UiKit.LabelOn(UiKit.Node(left, "Count", Vector2.Zero, new Vector2(0.3f, 1f), Vector2.Zero, Vector2.Zero), "0", 28, TextAnchor.MiddleRight, bold: true, color: Theme.Accent));

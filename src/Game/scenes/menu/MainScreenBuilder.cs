@@ -41,8 +41,9 @@ internal static class MainScreenBuilder
         var small = UiKit.Node(screen, "SmallButtons", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(760f, 64f), pivot: new Vector2(1f, 1f));
         UiKit.Row(small, 0f, 12f, TextAnchor.MiddleRight);
         UiKit.Button(small, "SettingsButton", "SETTINGS", IconKind.Settings, UiKit.Centre, Vector2.Zero, new Vector2(190f, 64f), () => menu.settingsDialoug(1), fontSize: 22);
-        UiKit.Button(small, "RateButton", "RATE US", IconKind.Star, UiKit.Centre, Vector2.Zero, new Vector2(170f, 64f), menu.rateUSButton, fontSize: 22);
-        UiKit.Button(small, "MoreGamesButton", "MORE GAMES", IconKind.Home, UiKit.Centre, Vector2.Zero, new Vector2(200f, 64f), menu.moreAppsButton, fontSize: 22);
+        // A link the build has no address for has no button.
+        UiKit.Button(small, "RateButton", "RATE US", IconKind.Star, UiKit.Centre, Vector2.Zero, new Vector2(170f, 64f), menu.rateUSButton, fontSize: 22).GameObject.SetActive(BuildSettings.StorePage is not null);
+        UiKit.Button(small, "MoreGamesButton", "MORE GAMES", IconKind.Home, UiKit.Centre, Vector2.Zero, new Vector2(200f, 64f), menu.moreAppsButton, fontSize: 22).GameObject.SetActive(BuildSettings.DeveloperPage is not null);
         UiKit.Button(small, "PrivacyButton", "PRIVACY", null, UiKit.Centre, Vector2.Zero, new Vector2(160f, 64f), menu.privacyPolicy, fontSize: 22);
         return screen;
     }

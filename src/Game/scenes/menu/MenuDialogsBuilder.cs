@@ -46,6 +46,22 @@ internal static class MenuDialogsBuilder
         menu.savedGameNotice = dialog;
     }
 
+    /// <summary>The privacy text, for a build without a privacy page on the web.</summary>
+    public static void Privacy(GameObject root, Menus_Script_Handler menu)
+    {
+        var dialog = UiKit.Dialog(root, "PrivacyDialog", new Vector2(860f, 380f), out var panel);
+        UiKit.LabelOn(UiKit.Node(panel, "Title", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 52f), new Vector2(-40f, 50f)), "PRIVACY", 36, TextAnchor.MiddleCenter, bold: true);
+        UiKit.LabelOn(UiKit.Node(panel, "Text", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 180f), new Vector2(-64f, 170f)), PrivacyText, 24, TextAnchor.MiddleCenter);
+        UiKit.Button(panel, "PrivacyDialog_OK", "OK", null, UiKit.BottomCentre, new Vector2(0f, -24f), new Vector2(220f, 64f), () => dialog.SetActive(false), style: ButtonStyle.Primary);
+        dialog.SetActive(false);
+        menu.messages.Add(dialog);
+        menu.privacyDialog = dialog;
+    }
+
+    public const string PrivacyText =
+        "Railyard keeps your progress, its log and its record of game events in its data folder on this computer. " +
+        "It sends nothing over the network and shows only its own adverts.";
+
     public static void ModeMessages(GameObject root, Menus_Script_Handler menu)
     {
         GameObject Message(string name, string text)

@@ -21,6 +21,10 @@ internal static class ShopScreenBuilder
         UiKit.LabelOn(UiKit.Node(card, "Hint", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 236f), new Vector2(-40f, 40f)), "Coins unlock new trains in the garage.", 22, TextAnchor.MiddleCenter, color: Theme.Muted);
         card.AddComponent<PopIn>();
         var handler = card.AddComponent<StoreButton_Handler>();
+        var notice = UiKit.MessageLine(screen, "CoinsShort", "", IconKind.Coin, UiKit.TopCentre, new Vector2(0f, 104f), new Vector2(620f, 64f));
+        notice.SetActive(false);
+        menu.coinsShortNotice = notice;
+        menu.coinsShortText = notice.Transform.Find("Text")!.GetComponent<Text>();
         var watch = UiKit.Button(card, "Store_WatchVideo", "WATCH A VIDEO", IconKind.Play, UiKit.BottomCentre, new Vector2(0f, -28f), new Vector2(340f, 72f), handler.watchVideo, style: ButtonStyle.Primary).GameObject;
         return screen;
     }
