@@ -22,7 +22,7 @@ public class ArenaPopulationTests
             {
                 f.Host.RunFrames(1);
                 foreach (var r in EngineObject.FindObjectsOfType<Snake>())
-                    if (!r.isPlayer) seen.TryAdd(r.Name, int.Parse(r.Name.Split('\t')[0]));
+                    if (!r.isPlayer) seen.TryAdd(r.Name, int.Parse(r.Name.Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture));
             }
         }
         // The player must live through both waves.
