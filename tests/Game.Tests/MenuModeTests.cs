@@ -138,7 +138,8 @@ public class MenuModeTests
         f.Host.Click("Challenge_1");
         f.Host.RunFor(0.6f);
         Assert.Contains("Mode_5_Level_1_Train_0_Selected", f.Events);
-        if (f.Host.World.Scenes.IsLoadPending) return; // the arena exists: it loads.
+        // The arena exists: it loads (or has loaded already).
+        if (f.Host.World.Scenes.IsLoadPending || SceneManager.GetActiveScene().Name == "Gameplay") return;
         Assert.True(f.Host.LogContains("Cannot start \"Gameplay\""));
         Assert.False(f.Shown("LoadingScreen"));
         Assert.False(f.Menu.IsLoading);
