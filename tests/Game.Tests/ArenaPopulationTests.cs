@@ -150,6 +150,8 @@ public class ArenaPopulationTests
         Assert.Equal(rivals.Count, dots.Count);
         Assert.True(dots[^1] > dots[0], "big and small rivals look the same");
         Assert.True(map.Find("MinimapPlayer")!.GameObject.ActiveSelf);
+        // Not by colour alone: the player's mark has a shape of its own.
+        Assert.NotEqual(map.Find("MinimapRival")!.GetComponent<Image>()!.Sprite, map.Find("MinimapPlayer")!.GetComponent<Image>()!.Sprite);
         Assert.Equal(hole == "yes", map.Find("MinimapHole")!.GameObject.ActiveSelf);
         // The player's dot sits where the player is, on the map's scale.
         var at = RectTransform.Of(map.Find("MinimapPlayer")!.GameObject).AnchoredPosition;

@@ -29,7 +29,8 @@ public sealed class ArenaMinimap : Behaviour
         hole = Dot("MinimapHole", Sprites.Circle, new Color(0.05f, 0.05f, 0.07f, 0.95f));
         // Dots for a full arena made up front, under the player's, which is drawn last to stay on top.
         for (var i = 0; i < 64; i++) dots.Add(Rival());
-        player = Dot("MinimapPlayer", Sprites.Circle, Palette.Accent);
+        // The player's mark is square, the rivals' round: told apart by shape as well as by colour.
+        player = Dot("MinimapPlayer", Sprites.RoundedRect(4), Palette.Accent);
     }
 
     private Image Dot(string name, Sprite sprite, Color color)
