@@ -153,4 +153,25 @@ public class KeyBindingTests
         Assert.Equal("LT", Prefs.GetString(KeyBindings.PadPrefix + GameAction.Horn));
         Assert.Equal("pad LT", GameObject.Find("Row " + GameAction.Horn)!.Transform.Find("Pad")!.GetComponent<Text>()!.Value);
     }
+
+    [Fact]
+    public void A_rebound_steering_key_steers_the_arena_and_the_old_letter_no_longer_does()
+    {
+        using var host = new TestHost();
+        Assert.True(KeyBindings.Rebind(GameAction.SteerUp, KeyCode.I, out _));
+        host.HoldKey(KeyCode.W);
+        host.RunFrames(1);
+        Assert.Equal(System.Numerics.Vector3.Zero, Railyard.Arena.ArenaControls.Heading(System.Numerics.Vector3.Zero));
+        host.ReleaseKey(KeyCode.W);
+        host.HoldKey(KeyCode.I);
+        host.RunFrames(1);
+        Assert.Equal(1f, Railyard.Arena.ArenaControls.Heading(System.Numerics.Vector3.Zero).Z);
+        host.ReleaseKey(KeyCode.I);
+        host.HoldKey(KeyCode.UpArrow);
+        host.RunFrames(1);
+        Assert.Equal(1f, Railyard.Arena.ArenaControls.Heading(System.Numerics.Vector3.Zero).Z);
+        // The arena's keys clash only among themselves: W is free there now, and still the driving throttle.
+        Assert.Null(KeyBindings.ClashOf(GameAction.SteerDown, KeyCode.W));
+        Assert.Equal(KeyCode.W, KeyBindings.Key(GameAction.ThrottleUp));
+    }
 }

@@ -190,10 +190,15 @@ public sealed class InputState
 
     private float KeyboardAxis(string axis) => axis switch
     {
-        Horizontal => Direction(KeyCode.D, KeyCode.RightArrow) - Direction(KeyCode.A, KeyCode.LeftArrow),
-        Vertical => Direction(KeyCode.W, KeyCode.UpArrow) - Direction(KeyCode.S, KeyCode.DownArrow),
+        Horizontal => Direction(axisRight, KeyCode.RightArrow) - Direction(axisLeft, KeyCode.LeftArrow),
+        Vertical => Direction(axisUp, KeyCode.UpArrow) - Direction(axisDown, KeyCode.DownArrow),
         _ => 0f,
     };
+
+    private KeyCode axisUp = KeyCode.W, axisDown = KeyCode.S, axisLeft = KeyCode.A, axisRight = KeyCode.D;
+
+    /// <summary>The letter keys of the two axes (W, S, A, D unless the game's key table says otherwise); the arrows always count.</summary>
+    public void SetAxisKeys(KeyCode up, KeyCode down, KeyCode left, KeyCode right) => (axisUp, axisDown, axisLeft, axisRight) = (up, down, left, right);
 
     private float Direction(KeyCode a, KeyCode b) => keys[(int)a] || keys[(int)b] ? 1f : 0f;
 

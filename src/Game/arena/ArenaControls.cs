@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railyard.Engine;
+using Railyard.Ui;
 
 namespace Railyard.Arena;
 
@@ -12,6 +13,8 @@ public static class ArenaControls
 {
     public static Vector3 Heading(Vector3 locomotive)
     {
+        // The steering keys are the key table's, so a key rebound in the settings steers here.
+        KeyBindings.ApplySteering();
         var h = Input.GetAxisRaw(InputState.Horizontal);
         var v = Input.GetAxisRaw(InputState.Vertical);
         if (h != 0f || v != 0f) return new Vector3(h, 0f, v);

@@ -1,6 +1,7 @@
 using Railyard.Engine;
 using Railyard.Progress;
 using Railyard.Services;
+using Railyard.Ui;
 
 namespace Railyard.Arena;
 
@@ -124,7 +125,7 @@ public sealed partial class PhotonGameManager : Behaviour
         if (levelMissing || currentLevel is null) return;
         // Esc pauses and resumes while the level is in play (not under a result or the revive wait).
         var paused = pauseDialog?.ActiveSelf ?? Time.TimeScale < 1f;
-        if (Input.GetKeyDown(KeyCode.Escape) && !onceOver && (paused || Time.TimeScale >= 1f)) Pause(!paused);
+        if (KeyBindings.Down(GameAction.ArenaPause) && !onceOver && (paused || Time.TimeScale >= 1f)) Pause(!paused);
         if (Snake.player is { } player && player.dieing) return;
 
         timeElapsed += Time.DeltaTime;

@@ -32,4 +32,10 @@ public enum GameAction
     ClearSlot,
     NextPart,
     Screenshot,
+    // Arena
+    SteerUp,
+    SteerDown,
+    SteerLeft,
+    SteerRight,
+    ArenaPause,
 }

@@ -9,8 +9,8 @@ namespace Railyard.Ui;
 /// </summary>
 public static class KeyBindings
 {
-    public const string Driving = "Driving", Builder = "Track builder";
-    public const string OnTheLine = "driving", InADialog = "dialog", Editing = "editing";
+    public const string Driving = "Driving", Builder = "Track builder", Arena = "Arena";
+    public const string OnTheLine = "driving", InADialog = "dialog", Editing = "editing", InTheArena = "arena";
     public const string KeyPrefix = "key.", PadPrefix = "pad.";
 
     /// <summary>The gamepad buttons by the names the program passes on; "Start" stays the pause of every screen.</summary>
@@ -44,7 +44,16 @@ public static class KeyBindings
         new(GameAction.ClearSlot, Builder, Editing, "Clear the slot", KeyCode.Delete, KeyCode.Backspace),
         new(GameAction.NextPart, Builder, Editing, "Next part (Shift: previous)", KeyCode.Tab),
         new(GameAction.Screenshot, Builder, Editing, "Screenshot for thumbnails", KeyCode.J),
+        new(GameAction.SteerUp, Arena, InTheArena, "Steer up the screen", KeyCode.W, KeyCode.UpArrow, FocusNavigator.PadUp),
+        new(GameAction.SteerDown, Arena, InTheArena, "Steer down the screen", KeyCode.S, KeyCode.DownArrow, FocusNavigator.PadDown),
+        new(GameAction.SteerLeft, Arena, InTheArena, "Steer left", KeyCode.A, KeyCode.LeftArrow, FocusNavigator.PadLeft),
+        new(GameAction.SteerRight, Arena, InTheArena, "Steer right", KeyCode.D, KeyCode.RightArrow, FocusNavigator.PadRight),
+        new(GameAction.ArenaPause, Arena, InTheArena, "Pause / resume", KeyCode.Escape),
     ];
+
+    /// <summary>Gives the input's two axes the arena's steering keys (the arrows stay beside them).</summary>
+    public static void ApplySteering() =>
+        World.Current.Input.SetAxisKeys(Key(GameAction.SteerUp), Key(GameAction.SteerDown), Key(GameAction.SteerLeft), Key(GameAction.SteerRight));
 
     /// <summary>Keys no action may take: the chords' own keys and the window's.</summary>
     private static readonly KeyCode[] reserved =
