@@ -49,6 +49,12 @@ public static class LevelSimulation
         var game = host.World.GameTime - start;
         ratio = game / sim.Elapsed.TotalSeconds;
         loadMs = load.Elapsed.TotalMilliseconds;
-        if (report) Console.WriteLine($"{LevelFileParser.ModeNames[file.Mode],-10} {file.Number}: load {load.Elapsed.TotalMilliseconds,6:0.0} ms, {game,5:0} s of play in {sim.Elapsed.TotalSeconds,5:0.00} s = {ratio,5:0}x real time, {(gsh.level_complete!.ActiveSelf ? "won" : "LOST")}");
+        var left = gsh.GetComponent<TimeScript>()!.TimerVal;
+        var mileage = gsh.player?.GetComponent<CalculateMileage>()?.mileageCalculated ?? 0f;
+        if (report)
+        {
+            Console.WriteLine($"{LevelFileParser.ModeNames[file.Mode],-10} {file.Number,2}: load {load.Elapsed.TotalMilliseconds,6:0.0} ms, {game,5:0} s of play in {sim.Elapsed.TotalSeconds,5:0.00} s = {ratio,5:0}x real time, "
+                + $"{(gsh.level_complete!.ActiveSelf ? "won" : "LOST")}, driving {file.TimeLimit - left,4:0} s of {file.TimeLimit} ({left / file.TimeLimit,4:P0} to spare), {mileage,5:0.0} miles");
+        }
     }
 }

@@ -26,12 +26,14 @@ public class GameLoopTests
             Assert.Equal(level, Prefs.GetInt(PrefKeys.Selected_level));
             var gsh = previous = Gameplay_Script_Handler.instance!;
             new GameObject("auto driver").AddComponent<AutoDriver>();
-            Assert.True(f.Host.RunUntil(() => gsh.level_complete_or_fail_event, 300f), "level " + level + ": " + AutoDriver.Where());
+            Assert.True(f.Host.RunUntil(() => gsh.level_complete_or_fail_event, Railyard.Driving.Levels.LevelCatalog.ForMode(1)[level]!.TimeLimit + 60f), "level " + level + ": " + AutoDriver.Where());
             Assert.True(gsh.level_complete!.ActiveSelf, "level " + level + " was lost");
             Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.unlockLevel(1)));
             f.Host.RunFor(3.2f);
             // The double-reward offer counts down over the result: the player declines it.
             if (f.Shown("RewardNoThanks")) f.Host.Click("RewardNoThanks");
+            // The rating dialog asks after some levels: the player puts it off.
+            if (f.Shown("LaterButton")) f.Host.Click("LaterButton");
             f.Host.Click("NextButton");
         }
 

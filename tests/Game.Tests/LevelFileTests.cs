@@ -5,15 +5,76 @@ namespace Railyard.Game.Tests;
 public class LevelFileTests
 {
     [Fact]
-    public void Every_mode_ships_three_levels_with_entry_zero_empty()
+    public void Every_mode_ships_ten_levels_with_entry_zero_empty()
     {
         for (var mode = 1; mode <= 4; mode++)
         {
             var levels = LevelCatalog.ForMode(mode);
-            Assert.Equal(4, levels.Length);
+            Assert.Equal(11, levels.Length);
             Assert.Null(levels[0]);
             Assert.All(levels.Skip(1), l => Assert.NotNull(l));
         }
+    }
+
+    /// <summary>Per mode, the first three levels against the last three: what makes a level harder grows.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Difficulty_grows_within_each_mode(int mode)
+    {
+        var levels = LevelCatalog.ForMode(mode).Skip(1).Select(l => l!).ToList();
+        var (early, late) = (levels.Take(3).ToList(), levels.TakeLast(3).ToList());
+        Assert.True(late.Min(l => l.JunctionSides.Count()) > early.Max(l => l.JunctionSides.Count()), "the last levels have no more junctions than the first");
+        Assert.True(late.Max(JunctionsWithin) > early.Max(JunctionsWithin), "the junctions of the last levels stand no closer together");
+        Assert.True(late.Max(l => l.Steps.Count(s => s.Kind == LevelStepKind.Board)) > early.Max(l => l.Steps.Count(s => s.Kind == LevelStepKind.Board)), "no more speed boards later");
+        Assert.True(late.Min(l => l.Steps.Where(s => s.Kind == LevelStepKind.Board).Min(s => s.Value)) < early.Min(l => l.Steps.Where(s => s.Kind == LevelStepKind.Board).Min(s => s.Value)), "no tighter limit later");
+        if (mode == 3) Assert.True(late.Max(Steepest) > early.Max(Steepest), "the hill station's grades grow no steeper");
+        if (mode == 4) Assert.True(late.Max(LongestViaduct) > early.Max(LongestViaduct), "the impossible mode's viaducts grow no longer");
+        // The long run that earns the mileage bonus, a level with two intermediate stops, and a shared line.
+        Assert.Contains(levels, l => LevelBuilder.RunLength(l) > LevelBuilder.MileageThresholdUnits + 40f);
+        Assert.Contains(levels, l => l.Steps.Any(s => s.Kind == LevelStepKind.SharedLine));
+        Assert.Contains(levels, l => l.Steps.Count(s => s.Kind == LevelStepKind.Stop) == 2);
+        // Each level says what is new in it: no two objectives of a mode are the same.
+        Assert.Equal(levels.Count, levels.Select(l => l.Objective).Distinct().Count());
+        // Brake prompts belong to the first six levels, the only ones whose brake closes them.
+        Assert.All(levels.Skip(6), l => Assert.DoesNotContain(l.Steps, s => s.Kind == LevelStepKind.Tutorial && s.Text == "brake"));
+    }
+
+    /// <summary>The most junctions the level has within 60 units of route.</summary>
+    private static int JunctionsWithin(LevelFile level)
+    {
+        var at = new List<float>();
+        var along = 0f;
+        foreach (var step in level.Steps)
+        {
+            if (step.Kind == LevelStepKind.Junction) at.Add(along);
+            along += step.Kind switch
+            {
+                LevelStepKind.Straight or LevelStepKind.Bridge or LevelStepKind.Slope => step.Count * LevelBuilder.PieceLength,
+                LevelStepKind.Curve => step.Count * LevelBuilder.CurveLength,
+                LevelStepKind.Junction => LevelBuilder.CurveLength,
+                LevelStepKind.Crossing => LevelBuilder.PieceLength,
+                _ => 0f,
+            };
+        }
+        return at.Count == 0 ? 0 : at.Max(a => at.Count(b => b >= a && b - a <= 60f));
+    }
+
+    private static float Steepest(LevelFile level) => level.Steps.Where(s => s.Kind == LevelStepKind.Slope).Select(s => MathF.Abs(s.Value)).DefaultIfEmpty(0f).Max();
+
+    /// <summary>The longest run of bridge pieces with nothing but trackside items between them.</summary>
+    private static int LongestViaduct(LevelFile level)
+    {
+        int best = 0, run = 0;
+        foreach (var step in level.Steps)
+        {
+            if (step.Kind == LevelStepKind.Bridge) run += step.Count;
+            else if (step.Kind is LevelStepKind.Straight or LevelStepKind.Curve or LevelStepKind.Slope or LevelStepKind.Junction or LevelStepKind.Crossing or LevelStepKind.Final) run = 0;
+            best = Math.Max(best, run);
+        }
+        return best;
     }
 
     [Fact]
@@ -41,6 +102,8 @@ public class LevelFileTests
     [InlineData("level cargo 1\ntime 10\nobjective x\nfinal\nstraight 1", "line 5: nothing may follow")]
     [InlineData("level cargo 1\ntime 10\nobjective x\ncurve up\nfinal", "line 4: \"curve\" needs a side")]
     [InlineData("level cargo 1\ntime 10\nobjective x\njunction left\nfinal", "a junction needs track before it")]
+    [InlineData("level cargo 1\ntime 10\nobjective x\nstraight 2\nslope up 2 5\nfinal", "line 5: \"5\" is not a whole number from 1 to 4")]
+    [InlineData("level cargo 1\ntime 10\nobjective x\nstraight 2\nsharedline\nfinal", "line 5: \"sharedline\" needs a side")]
     [InlineData("level cargo 1\ntime 10\nobjective x\nboard NaN\nfinal", "line 4: \"NaN\" is not a number from 0 to 500")]
     [InlineData("level cargo 1\ntime 10\nobjective x\nboard Infinity\nfinal", "line 4: \"Infinity\" is not a number")]
     [InlineData("level cargo 1\ntime 10\nobjective x\nlights NaN\nfinal", "line 4: \"NaN\" is not a number from 0 to 60")]
@@ -62,6 +125,17 @@ public class LevelFileTests
         Assert.Equal(1, level.Steps[0].Count);
         Assert.True(level.Steps[1].Flag);
         Assert.Equal(4, level.Steps[2].Count);
+        var grades = LevelFileParser.Parse("t", "level hill 3\ntime 90\nobjective Climb.\nslope up 2 3\nslope down 1\nfinal");
+        Assert.Equal([3f, -1f], grades.Steps.Take(2).Select(s => s.Value));
+    }
+
+    [Fact]
+    public void A_shared_line_without_room_for_the_other_train_names_the_file_and_line()
+    {
+        using var host = new Railyard.Engine.TestHost();
+        var file = LevelFileParser.Parse("short.level", "level cargo 1\ntime 90\nobjective x\nstraight 2\nsharedline left\nstraight 5\ncurve left 1\nstraight 20\nfinal");
+        var e = Assert.Throws<LevelFormatException>(() => LevelBuilder.Build(file));
+        Assert.StartsWith("short.level, line 5: \"sharedline\" needs 17 straight pieces", e.Message);
     }
 
     [Fact]

@@ -102,14 +102,15 @@ public class MenuModeTests
     {
         using var f = new MenuFixture();
         f.ClearFirstStart();
-        Prefs.SetInt("unlockLevel3", 9);
+        var count = Railyard.Driving.Levels.LevelCatalog.ForMode(3).Length - 1;
+        Prefs.SetInt("unlockLevel3", count + 6);
         f.Host.Click("PlayButton");
         f.Host.Click("Impossible_Unlocked_OK");
         f.Host.Click("Mode_HillStation");
         var buttons = f.Menu.currentLevels;
-        Assert.Equal(3, buttons.Count);
+        Assert.Equal(count, buttons.Count);
         Assert.All(buttons, b => Assert.True(b.Interactable));
-        Assert.Equal(new[] { false, false, true }, buttons.Select(b => b.Transform.GetChild(2).GameObject.ActiveSelf));
+        Assert.Equal(Enumerable.Range(1, count).Select(i => i == count), buttons.Select(b => b.Transform.GetChild(2).GameObject.ActiveSelf));
         Assert.False(f.Shown("WatchVideoButton"));
     }
 
@@ -137,7 +138,8 @@ public class MenuModeTests
         f.Host.Click("Challenge_1");
         f.Host.RunFor(0.6f);
         Assert.Contains("Mode_5_Level_1_Train_0_Selected", f.Events);
-        if (f.Host.World.Scenes.IsLoadPending) return; // the arena exists: it loads.
+        // The arena exists: it loads (or has loaded already).
+        if (f.Host.World.Scenes.IsLoadPending || SceneManager.GetActiveScene().Name == "Gameplay") return;
         Assert.True(f.Host.LogContains("Cannot start \"Gameplay\""));
         Assert.False(f.Shown("LoadingScreen"));
         Assert.False(f.Menu.IsLoading);

@@ -74,6 +74,7 @@ public partial class Gameplay_Script_Handler
 
         var unlocked = Prefs.GetInt(PrefKeys.unlockLevel(mode), 1);
         if (selectedLevel_Prefs == unlocked) Prefs.SetInt(PrefKeys.unlockLevel(mode), unlocked + 1);
+        Prefs.SetInt(PrefKeys.levelWon(mode, selectedLevel_Prefs), 1);
         Log.Info("selectedLevel_Prefs" + selectedLevel_Prefs);
 
         var wallet = MyStorePlugin.instance;

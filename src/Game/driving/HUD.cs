@@ -131,6 +131,8 @@ public class HUD : Behaviour
         if (brake_Slider is not null) UiTween.SliderValue(brake_Slider, 0f, 1f);
         slidingIncreaingDecresingFactorForBreak = 0f;
         applyBrakesDown = false;
+        // A train braked to a stand may have its throttle just below zero; letting go must not roll it back.
+        if (slidingVal2 < 0f) slidingVal2 = 0f;
     }
 
     public void scrollBar_Right() => Choose(1f, "Right Btn Pressed", 1);

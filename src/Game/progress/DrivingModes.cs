@@ -11,7 +11,7 @@ namespace Railyard.Progress;
 public static class DrivingModes
 {
     /// <summary>The arena's challenges, one level button each.</summary>
-    public const int ArenaChallenges = 5;
+    public static readonly int ArenaChallenges = Railyard.Arena.ArenaLevelCatalog.Count;
 
     public static readonly ModeFacts Passenger = new()
     {

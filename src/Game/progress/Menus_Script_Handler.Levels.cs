@@ -123,7 +123,13 @@ public sealed partial class Menus_Script_Handler
         }
         var n = OpenCount(mode, currentLevels.Count);
         for (var i = 0; i < n; i++) SetLevelButton(currentLevels[i], open: true, newest: i == n - 1);
+        // A level opened for a video is open but not won: the mark follows the wins themselves.
+        for (var i = 0; i < currentLevels.Count; i++)
+            currentLevels[i].Transform.Find(WonMarkName)?.GameObject.SetActive(i < n && Prefs.GetInt(PrefKeys.levelWon(mode, i + 1), 0) == 1);
     }
+
+    /// <summary>The child of a level button that marks a level already won.</summary>
+    public const string WonMarkName = "WonMark";
 
     /// <summary>
     /// The stored "unlockLevel" of a mode, clamped to the buttons: it may pass the last level by one after

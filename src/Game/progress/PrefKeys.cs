@@ -45,6 +45,11 @@ public static class PrefKeys
     /// <summary>"unlockLevel" + mode number: the highest level of that mode the player may start.</summary>
     public static string unlockLevel(int mode) => UnlockLevelPrefix + Number(mode);
 
+    public const string LevelWonPrefix = "levelWon";
+
+    /// <summary>"levelWon" + mode + "_" + level: 1 once that level has been won, so the level selection can mark it.</summary>
+    public static string levelWon(int mode, int level) => LevelWonPrefix + Number(mode) + "_" + Number(level);
+
     // Invariant so that no culture's number formatting can change a key.
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

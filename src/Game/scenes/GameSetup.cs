@@ -31,6 +31,7 @@ public static class GameSetup
         foreach (var name in BuildListNames) world.Scenes.Add(new SceneDefinition(name, SceneBuilderFor(name)));
         // Scenes outside the build list proper: backdrops and fixtures reached with --scene.
         world.Scenes.Add(new SceneDefinition("RailYard", RailYardScene.Build));
+        world.Scenes.Add(new SceneDefinition("GameplayFullHouse", GameplayScene.BuildFullHouse));
     }
 
     private static Action<Scene>? SceneBuilderFor(string name) => name switch
@@ -38,6 +39,7 @@ public static class GameSetup
         "Splash" => SplashScene.Build,
         "Main_Menu" => MainMenuScene.Build,
         "Level1" => Level1Scene.Build,
+        "Gameplay" => GameplayScene.Build,
         "MainMenu" => Railyard.Builder.Scenes.BuilderMenuScene.Build,
         "createTrackScenePlayMode" => Railyard.Builder.Scenes.TrackEditorScene.Build,
         SandboxScenes.FixedTrackScene => SandboxScenes.BuildFixedTrack,

@@ -71,7 +71,7 @@ public sealed class CommandLineTests
     [InlineData("--quality", "6", "a whole number from 0 to 5")]
     [InlineData("--quality", "99999999999", "a whole number from 0 to 5")]
     [InlineData("--quality", "-1", "a whole number from 0 to 5")]
-    [InlineData("--level", "passenger/4", "a shipped level")]
+    [InlineData("--level", "passenger/11", "a shipped level")]
     [InlineData("--level", "tram/1", "a shipped level")]
     [InlineData("--level", "passenger/0", "a shipped level")]
     [InlineData("--level", "3", "a shipped level")]

@@ -102,9 +102,9 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void An_unknown_level_is_refused_and_nothing_is_written()
     {
-        var (code, _, error) = Capture(() => Program.Main(["--headless", "--level", "passenger/4", "--data-dir", DataRoot]));
+        var (code, _, error) = Capture(() => Program.Main(["--headless", "--level", "passenger/11", "--data-dir", DataRoot]));
         Assert.Equal(ExitCodes.BadCommandLine, code);
-        Assert.Contains("\"passenger/4\"", OneLine(error));
+        Assert.Contains("\"passenger/11\"", OneLine(error));
         Assert.False(Directory.Exists(DataRoot));
     }
 

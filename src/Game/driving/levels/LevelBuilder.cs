@@ -66,6 +66,32 @@ public sealed class LevelBuilder
         _ => 0,
     };
 
+    /// <summary>The distance (scene units) past which a run earns the one-time mileage bonus: 150 miles of 20 units.</summary>
+    public const float MileageThresholdUnits = 3000f;
+
+    /// <summary>How far the train runs from its spawn point to the final stop's volume, in scene units.</summary>
+    public static float RunLength(LevelFile file)
+    {
+        var length = StartPathAhead;
+        foreach (var step in file.Steps)
+        {
+            length += step.Kind switch
+            {
+                LevelStepKind.Straight or LevelStepKind.Bridge => step.Count * PieceLength,
+                LevelStepKind.Slope => step.Count * MathF.Sqrt(PieceLength * PieceLength + MathF.Pow(step.Value * SlopeClimb, 2)),
+                LevelStepKind.Curve => step.Count * CurveLength,
+                LevelStepKind.Junction => CurveLength,
+                LevelStepKind.Crossing => PieceLength,
+                LevelStepKind.Final => FinalStopAhead,
+                _ => 0f,
+            };
+        }
+        return length;
+    }
+
+    /// <summary>Where the final stop's volume stands past the start of the final platform.</summary>
+    private const float FinalStopAhead = 26f;
+
     /// <summary>The line runs on this many pieces past the start of the final platform.</summary>
     private const int FinalPieces = 5;
 
@@ -74,7 +100,7 @@ public sealed class LevelBuilder
     {
         var b = new LevelBuilder(file);
         b.BuildStart();
-        foreach (var step in file.Steps) b.Lay(step);
+        for (var i = 0; i < file.Steps.Count; i++) b.Lay(file.Steps[i], i);
         b.decor.Finish();
         return b.root;
     }
@@ -94,12 +120,15 @@ public sealed class LevelBuilder
         var intro = Child(view, "IntroCamera");
         LevelDecor.AddCamera(intro, fov: IntroFieldOfView);
         var sweep = intro.AddComponent<IntroCameraSweep>();
-        // The intro sweeps along the open side of the start station (its building stands on the right), looking
-        // across the line at the train and the station rather than down the line at the whole route.
-        sweep.from = cursor.At(-18f, 6f, -28f);
-        sweep.to = cursor.At(-11f, 4.5f, 10f);
-        sweep.lookAt = cursor.At(3f, 1.5f, -16f);
+        // The intro looks back along the platform from beyond the locomotive, over the platform's edge, so the
+        // passengers walking to the doors stand between it and the train (seen from the other side the train
+        // would hide them) and the station building is only a backdrop behind them.
+        sweep.from = cursor.At(11f, 8f, 26f);
+        sweep.to = cursor.At(7.5f, 5.5f, 11f);
+        sweep.lookAt = cursor.At(1.5f, 1.5f, -9f);
         intro.Transform.Position = sweep.from;
+        KeepInView(sweep.from, sweep.lookAt);
+        KeepInView(sweep.to, sweep.lookAt);
         var anim = intro.AddComponent<Animation>();
         anim.Enabled = false;
         var spawn = Child(root, "SpawnPoint");
@@ -113,7 +142,8 @@ public sealed class LevelBuilder
         var start = Piece("StartPath", startPoints, routePieces > 0 ? TrackJoins.End : TrackJoins.None);
         start.Transform.SetSiblingIndex(LevelTemplate.StartPath);
         decor.Platform(cursor, -20f, 26f, left: false, name: "start");
-        decor.StationBuilding(cursor.At(9f, 0f, -12f), cursor.Yaw);
+        // The building stands behind the chase camera's starting place, clear of its view and of the intro's.
+        decor.StationBuilding(cursor.At(12f, 0f, -30f), cursor.Yaw);
         for (var i = 0; i < 4; i++)
         {
             var person = decor.Person(passengers, cursor.At(4.2f + (i % 2) * 0.9f, 1.05f, -14f + i * 4f), i);
@@ -127,7 +157,7 @@ public sealed class LevelBuilder
 
     // ------------------------------------------------------------------ route
 
-    private void Lay(LevelStep step)
+    private void Lay(LevelStep step, int index)
     {
         switch (step.Kind)
         {
@@ -149,6 +179,7 @@ public sealed class LevelBuilder
             case LevelStepKind.Final: Final(); break;
             case LevelStepKind.Star: Star(); break;
             case LevelStepKind.OtherTrain: OtherTrain(step.Side); break;
+            case LevelStepKind.SharedLine: SharedLine(step, index); break;
             case LevelStepKind.Crossing: Crossing(step.Count); break;
             case LevelStepKind.People: People(step.Count); break;
             case LevelStepKind.Halt: Volume<StopTrain_Movement>("halt", cursor.At(0, 1.5f, 2f)); decor.Marker(cursor.At(2.4f, 0f, 2f), cursor.Yaw, LevelDecor.MarkerKind.Halt); break;
@@ -170,9 +201,9 @@ public sealed class LevelBuilder
         cursor = cursor.After(points, turn);
     }
 
-    private GameObject Piece(string name, Vector3[] localPoints, TrackJoins joins)
+    private GameObject Piece(string name, Vector3[] localPoints, TrackJoins joins, string pathName = "path")
     {
-        var piece = RailPieceTemplates.Build(name, [new PathPlan("path", localPoints) { Joins = joins }]);
+        var piece = RailPieceTemplates.Build(name, [new PathPlan(pathName, localPoints) { Joins = joins }]);
         piece.Transform.SetParent(root.Transform, false);
         piece.Transform.LocalPosition = cursor.Position;
         piece.Transform.LocalRotation = cursor.Rotation;
@@ -192,14 +223,8 @@ public sealed class LevelBuilder
         var bend = new RouteCursor().After(detourPoints.ToArray(), 24f * away);
         foreach (var p in RouteCursor.Points(26f, 0f, 0f).Skip(1)) detourPoints.Add(bend.Position + Vector3.Transform(p, bend.Rotation));
         // The detour leaves from the fork, inside the line's track, and ends at the obstacle.
-        var detour = RailPieceTemplates.Build($"detour ({volumes})", [new PathPlan("detourPath", detourPoints.ToArray()) { Joins = TrackJoins.Start }]);
         // Not a piece of the route: no tables, no detaching; only its path is switched on by a wrong choice.
-        detour.Tag = "Untagged";
-        detour.Transform.SetParent(root.Transform, false);
-        detour.Transform.LocalPosition = cursor.Position;
-        detour.Transform.LocalRotation = cursor.Rotation;
-        var fork = cursor;
-        decor.TrackLaid(detourPoints.Select(p => fork.Position + Vector3.Transform(p, fork.Rotation)));
+        var detour = SidePiece($"detour ({volumes})", "detourPath", detourPoints.ToArray(), TrackJoins.Start);
         var path = detour.Transform.Find("detourPath")!.GameObject;
         path.SetActive(false);
         volume.GetComponent<TurningSlider_Access>()!.newPath = path.GetComponent<pathNodes>();
@@ -227,12 +252,13 @@ public sealed class LevelBuilder
         LevelDecor.StopMarkerMesh(volume);
         var cam = Child(volume, "stopCamera");
         LevelDecor.AddCamera(cam, fov: 55f);
-        cam.Transform.Position = cursor.At(13f, 6f, 30f);
-        cam.Transform.LookAt(cursor.At(0f, 1.5f, 10f));
+        // The stop's camera looks back along the platform from beyond its far end, past the building, which
+        // stands back at the near end, so the passengers walking to the train are in view.
+        cam.Transform.Position = cursor.At(10f, 6.5f, 38f);
+        cam.Transform.LookAt(cursor.At(1.5f, 1.5f, 12f));
+        KeepInView(cam.Transform.Position, cursor.At(1.5f, 1.5f, 12f));
         cam.SetActive(false);
-        controller.trainSec_Stops = volume;
         var people = Child(root, "stopPassengers");
-        controller.trainStop_Person = people;
         for (var i = 0; i < passengers; i++)
         {
             var person = decor.Person(people, cursor.At(4.4f + (i % 2) * 0.8f, 1.05f, 8f + i * 3f), i + 10);
@@ -250,14 +276,25 @@ public sealed class LevelBuilder
         box.Center = new Vector3(0, 1.5f, 0);
         box.Size = new Vector3(3f, 3f, 0.5f);
         decor.StopperLook(stopper);
-        controller.endStopper = stopper;
-        decor.StationBuilding(cursor.At(10f, 0f, 14f), cursor.Yaw);
+        // The level names its first stop from the start; each stop takes over as the train comes to it.
+        if (controller.trainSec_Stops is null)
+        {
+            controller.trainSec_Stops = volume;
+            controller.endStopper = stopper;
+            controller.trainStop_Person = people;
+        }
+        var handover = Volume<StopHandover>("stop handover", cursor.At(0f, 1.5f, 6f)).GetComponent<StopHandover>()!;
+        handover.level = controller;
+        handover.stop = volume;
+        handover.stopper = stopper;
+        handover.passengers = people;
+        decor.StationBuilding(cursor.At(14f, 0f, -2f), cursor.Yaw);
     }
 
     private void Final()
     {
         decor.Platform(cursor, -2f, 40f, left: false, name: "final");
-        var end = Volume<MeshRenderer>("LevelComplete_Call", cursor.At(0f, 1.5f, 26f), size: new Vector3(3f, 3f, 2f), tag: LevelCompleteCall_Handler.FinalStopTag);
+        var end = Volume<MeshRenderer>("LevelComplete_Call", cursor.At(0f, 1.5f, FinalStopAhead), size: new Vector3(3f, 3f, 2f), tag: LevelCompleteCall_Handler.FinalStopTag);
         LevelDecor.StopMarkerMesh(end);
         decor.StationBuilding(cursor.At(10f, 0f, 18f), cursor.Yaw);
         decor.LampRow(cursor, 6);
@@ -282,35 +319,184 @@ public sealed class LevelBuilder
         decor.BufferStop(cursor.At(0f, 0f, SidingLength + 1f), cursor.Yaw);
         cursor = saved;
 
-        var other = Child(root, "otherTrain");
-        other.Transform.Position = trackStart.At(0f, 0f, 14f);
-        other.Transform.Rotation = trackStart.Rotation;
-        other.AddComponent<TrainNPC_MovementIncrease>();
-        var cars = EngineObject.Instantiate(TrainTemplates.Train(TrainTemplates.Blue, 2), other.Transform);
-        cars.Name = "otherTrainCars";
-        cars.Transform.LocalPosition = Vector3.Zero;
-        cars.Transform.LocalRotation = Quaternion.Identity;
-        foreach (var w in cars.GetComponentsInChildren<SplineWalker>(true)) { w.Enabled = false; w.speed = 0f; }
-        var sign = Child(other, "settingOff");
-        decor.SetOffSign(sign);
-        sign.SetActive(false);
-        other.SetActive(false);
-
-        var signal = Child(root, "signal");
-        signal.Transform.Position = start.At(-s * 2.8f, 0f, 20f);
-        signal.Transform.Rotation = start.Rotation;
-        signal.AddComponent<Signal_Identifier>();
-        decor.SignalLook(signal);
-        var release = Volume<Signal_Identifier_EventManager>("signal release", start.At(0f, 1.5f, 2f));
-        var em = release.GetComponent<Signal_Identifier_EventManager>()!;
-        em.signal = signal;
-        em.otherTrain = other;
-        em.forSignals = true;
+        var other = OtherTrainAt(trackStart.At(0f, 0f, 14f), trackStart.Rotation, TrainTemplates.Blue, 0f);
+        // The siding's own signal stands beside the siding, away from the line, so it never halts the player.
+        var signal = SignalAt("signal", trackStart.At(s * 2.8f, 0f, 10f), start.Rotation);
+        Release("signal release", start.At(0f, 1.5f, 2f), signal, other);
         var clear = Volume<Signal_Identifier_EventManager>("signal clear", trackStart.At(0f, 1.5f, 40f), size: new Vector3(4f, 4f, 2f));
         clear.GetComponent<Signal_Identifier_EventManager>()!.signal = signal;
         Volume<NPC_TrainDeactivator>("train remover", trackStart.At(0f, 1.5f, SidingLength - 8f), size: new Vector3(4f, 4f, 2f));
         var off = Volume<SignalDeactivator_Handler>("signal off", start.At(0f, 1.5f, 60f));
         off.GetComponent<SignalDeactivator_Handler>()!.signalToDeactivator = signal;
+    }
+
+    /// <summary>How far beside the line the other train runs before it joins it and after it leaves it.</summary>
+    public const float SharedLineOffset = 10f;
+    /// <summary>Where the signal stands, ahead of the volume that sets it to stop and releases the other train.</summary>
+    public const float SharedSignalAt = 55f;
+    /// <summary>The stretch of the player's line (from, to) that the other train runs on.</summary>
+    public const float SharedFrom = 100f, SharedTo = 125f;
+    /// <summary>The other train's speed when it sets off: fast enough to clear the line while the player waits.</summary>
+    public const float SharedTrainSpeed = 7f;
+    /// <summary>Straight pieces the line needs after the directive so that the other train's track stays clear of it.</summary>
+    public const int SharedLinePieces = 17;
+
+    /// <summary>
+    /// Another train on the player's own line. The player's approach sets the signal to stop (lamp 0) and
+    /// releases the other train, which comes in from <see cref="LevelStep.Side"/>, runs ahead of the signal
+    /// along the line and leaves it on the other side; once its last wagon is clear the signal shows clear
+    /// (lamp 1). While the stop lamp is lit it carries a train stop across the track: a train that runs the
+    /// signal touches it and crashes.
+    /// </summary>
+    private void SharedLine(LevelStep step, int index)
+    {
+        var straight = 0;
+        for (var i = index + 1; i < file.Steps.Count && straight < SharedLinePieces; i++)
+        {
+            var next = file.Steps[i];
+            if (next.Kind is LevelStepKind.Straight or LevelStepKind.Bridge) straight += next.Count;
+            else if (RoutePiecesOf(next) > 0) break;
+        }
+        if (straight < SharedLinePieces)
+            throw new LevelFormatException($"{file.Source}, line {step.Line}: \"sharedline\" needs {SharedLinePieces} straight pieces after it (straight or bridge), it has {straight}");
+
+        var s = step.Side == TurnSide.Right ? 1f : -1f;
+        var start = cursor;
+        var line = new List<Vector3>();
+        void Run(float fromZ, float toZ, Func<float, float> x)
+        {
+            var n = Math.Max(2, (int)MathF.Round((toZ - fromZ) * 0.9f) + 1);
+            for (var i = line.Count == 0 ? 0 : 1; i < n; i++)
+            {
+                var f = i / (float)(n - 1);
+                line.Add(new Vector3(x(f), 0f, fromZ + (toZ - fromZ) * f));
+            }
+        }
+        // In beside the line, on to it, along it, and off it on the other side, bending further away from it
+        // once off, so that no later bend of the line comes near the end of the other train's track.
+        const float comeFrom = -10f, joinAt = SharedFrom - 35f, leaveEnd = SharedTo + 25f, runOut = leaveEnd + 45f;
+        const float away = SharedLineOffset * 1.4f, farAway = SharedLineOffset * 2.6f;
+        Run(comeFrom, joinAt, _ => s * SharedLineOffset);
+        Run(joinAt, SharedFrom, f => s * SharedLineOffset * (1f + MathF.Cos(MathF.PI * f)) / 2f);
+        Run(SharedFrom, SharedTo, _ => 0f);
+        Run(SharedTo, leaveEnd, f => -s * away * (1f - MathF.Cos(MathF.PI * f)) / 2f);
+        Run(leaveEnd, runOut, f => -s * (away + (farAway - away) * f));
+        var points = line.ToArray();
+
+        // The other train's own path: in its cars' tables, but its waypoints carry no tag, so no car of the
+        // player's train ever takes it for the next piece of the line where it runs on top of the line.
+        var path = SidePiece("shared line", "path", points);
+        foreach (var node in path.GetComponentsInChildren<bNode>(true)) node.GameObject.Tag = "Untagged";
+        // Only the stretches beside the line are drawn; on the shared stretch the line's own track serves.
+        foreach (var r in path.GetComponentsInChildren<MeshRenderer>(true)) r.GameObject.SetActive(false);
+        var drawn = 0;
+        foreach (var leg in new[] { points.Where(p => p.Z <= SharedFrom + 1e-3f).ToArray(), points.Where(p => p.Z >= SharedTo - 1e-3f).ToArray() })
+        {
+            var look = SidePiece($"shared line track ({++drawn})", "path", leg);
+            foreach (var p in look.GetComponentsInChildren<pathNodes>(true)) p.GameObject.SetActive(false);
+            if (inTheSky) ViaductUnder(start, leg);
+        }
+        var endDir = points[^1] - points[^2];
+        decor.BufferStop(start.At(points[^1].X, 0f, points[^1].Z) + Vector3.Transform(Vector3.Normalize(endDir), start.Rotation), start.Yaw + MathF.Atan2(endDir.X, endDir.Z) * Mathf.Rad2Deg);
+
+        var other = OtherTrainAt(start.At(s * SharedLineOffset, 0f, comeFrom + 30f), start.Rotation, TrainTemplates.Green, SharedTrainSpeed);
+        // The signal stands on the side the other train leaves to, facing the player.
+        var signal = SignalAt("shared line signal", start.At(-s * 2.8f, 0f, SharedSignalAt), start.Rotation);
+        var stopLamp = signal.Transform.GetChild(0).GameObject;
+        var trip = Child(stopLamp, "train stop");
+        trip.Tag = TrainTags.Crash;
+        trip.Transform.Position = start.At(0f, 1.5f, SharedSignalAt);
+        trip.Transform.Rotation = start.Rotation;
+        var tripBox = trip.AddComponent<BoxCollider>();
+        tripBox.IsTrigger = true;
+        tripBox.Size = new Vector3(3f, 3f, 1f);
+
+        Release("shared line release", start.At(0f, 1.5f, 2f), signal, other);
+        // The signal clears once the last wagon is off the shared stretch; the cars are taken away near the end.
+        Vector3 OnPath(float z) { var p = points.First(q => q.Z >= z); return start.At(p.X, 1.5f, p.Z); }
+        var clear = Volume<Signal_Identifier_EventManager>("shared line clear", OnPath(SharedTo + 15f), size: new Vector3(5f, 4f, 2f));
+        clear.GetComponent<Signal_Identifier_EventManager>()!.signal = signal;
+        Volume<NPC_TrainDeactivator>("shared line remover", OnPath(runOut - 6f), size: new Vector3(5f, 4f, 2f));
+    }
+
+    /// <summary>Carries a track in the sky on viaduct spans of about a piece each, following its bends.</summary>
+    private void ViaductUnder(RouteCursor from, Vector3[] points)
+    {
+        for (var i = 0; i + 1 < points.Length;)
+        {
+            var j = Math.Min(points.Length - 1, i + 9);
+            var d = points[j] - points[i];
+            var span = new RouteCursor { Position = from.At(points[i].X, 0f, points[i].Z), Yaw = from.Yaw + MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg };
+            decor.BridgeSpan(span, d.Length());
+            i = j;
+        }
+    }
+
+    /// <summary>Another train, switched off until a release volume switches it on; its cars stand still until then.</summary>
+    private GameObject OtherTrainAt(Vector3 position, Quaternion rotation, TrainLivery livery, float speed)
+    {
+        var other = Child(root, "otherTrain");
+        other.Transform.Position = position;
+        other.Transform.Rotation = rotation;
+        other.AddComponent<TrainNPC_MovementIncrease>();
+        var cars = EngineObject.Instantiate(TrainTemplates.Train(livery, 2), other.Transform);
+        cars.Name = "otherTrainCars";
+        cars.Transform.LocalPosition = Vector3.Zero;
+        cars.Transform.LocalRotation = Quaternion.Identity;
+        foreach (var w in cars.GetComponentsInChildren<SplineWalker>(true)) { w.Enabled = false; w.speed = speed; }
+        AddWagonCrashColliders(cars);
+        var sign = Child(other, "settingOff");
+        decor.SetOffSign(sign);
+        sign.SetActive(false);
+        other.SetActive(false);
+        return other;
+    }
+
+    /// <summary>A two-lamp signal (lamp 0 stop, lamp 1 clear) facing a train that comes along <paramref name="rotation"/>.</summary>
+    private GameObject SignalAt(string name, Vector3 position, Quaternion rotation)
+    {
+        var signal = Child(root, name);
+        signal.Transform.Position = position;
+        signal.Transform.Rotation = rotation;
+        signal.AddComponent<Signal_Identifier>();
+        decor.SignalLook(signal);
+        return signal;
+    }
+
+    /// <summary>The volume on the line that sets the signal to stop and releases the other train.</summary>
+    private void Release(string name, Vector3 at, GameObject signal, GameObject other)
+    {
+        var em = Volume<Signal_Identifier_EventManager>(name, at).GetComponent<Signal_Identifier_EventManager>()!;
+        em.signal = signal;
+        em.otherTrain = other;
+        em.forSignals = true;
+    }
+
+    /// <summary>
+    /// Gives each wagon of another train the crash collider two levels below it that its locomotive has, so
+    /// that its last wagon clears a signal as it passes and the player's train crashes into any of its cars.
+    /// </summary>
+    private static void AddWagonCrashColliders(GameObject train)
+    {
+        foreach (var w in train.GetComponentsInChildren<SplineWalker>(true))
+        {
+            if (w.isLocomotor || w.Transform.Find("trainBody") is not { } body) continue;
+            var crash = Child(body.GameObject, "trainCrashCollider");
+            crash.Tag = TrainTags.Crash;
+            var box = crash.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            var car = w.GameObject.GetComponent<BoxCollider>()!;
+            box.Center = car.Center;
+            box.Size = car.Size - new Vector3(0.2f, 0.2f, 0.4f);
+        }
+    }
+
+    /// <summary>A rail piece beside the route, laid from the cursor, that is no piece of the route.</summary>
+    private GameObject SidePiece(string name, string pathName, Vector3[] points, TrackJoins joins = TrackJoins.None)
+    {
+        var piece = Piece(name, points, joins, pathName);
+        piece.Tag = "Untagged";
+        return piece;
     }
 
     private void Crossing(int vehicles)
@@ -362,6 +548,7 @@ public sealed class LevelBuilder
         var cam = Child(v, "tracksideCam");
         LevelDecor.AddCamera(cam, fov: 50f);
         cam.Transform.Position = cursor.At(9f, 3.5f, 26f);
+        KeepInView(cam.Transform.Position, cursor.At(0f, 1.5f, 10f));
         cam.AddComponent<LookAtTrain>();
         cam.SetActive(false);
         decor.CameraCrew(cursor.At(9f, 0f, 26f), cursor.Yaw);
@@ -409,6 +596,23 @@ public sealed class LevelBuilder
         go.AddComponent<T>();
         volumes++;
         return go;
+    }
+
+    /// <summary>
+    /// Keeps trees and houses off a camera's line of sight: a strip of ground under it counts as track, which
+    /// scenery keeps its distance from.
+    /// </summary>
+    private void KeepInView(Vector3 eye, Vector3 target)
+    {
+        var flat = new Vector3(target.X - eye.X, 0f, target.Z - eye.Z);
+        var length = flat.Length();
+        if (length < 1e-3f) return;
+        var across = Vector3.Normalize(new Vector3(-flat.Z, 0f, flat.X));
+        var points = new List<Vector3>();
+        for (var d = 0f; d <= length; d += 2f)
+            for (var side = -1; side <= 1; side++)
+                points.Add(eye + flat * (d / length) + across * (side * 3f));
+        decor.TrackLaid(points);
     }
 
     /// <summary>A direction in the level root's frame from the cursor's right and forward.</summary>

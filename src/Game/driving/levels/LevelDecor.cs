@@ -30,7 +30,10 @@ internal sealed class LevelDecor
     private float laid;
     /// <summary>Scenery placed beside the route, kept back until the whole route is known so none of it stands on a track.</summary>
     private readonly List<(SceneryPatch chunk, Vector3 at, float clearance, Action<SceneryPatch> add)> roadside = new();
-    private readonly List<Vector3> trackPoints = new();
+    /// <summary>The points of every track laid (and of every line of sight kept clear), by square cell of the ground.</summary>
+    private readonly Dictionary<(int, int), List<Vector3>> trackCells = new();
+    /// <summary>Side of a cell: a clearance looks at the cells within its reach of the point's own.</summary>
+    private const float TrackCell = 10f;
 
     [WorldStatic] private static Material? vertexColoured;
     [WorldStatic] private static Material? glow;
@@ -429,17 +432,34 @@ internal sealed class LevelDecor
     }
 
     /// <summary>Points of a track laid in the level (world space), which roadside scenery keeps clear of.</summary>
-    public void TrackLaid(IEnumerable<Vector3> points) => trackPoints.AddRange(points);
+    public void TrackLaid(IEnumerable<Vector3> points)
+    {
+        foreach (var p in points)
+        {
+            var cell = Cell(p);
+            if (!trackCells.TryGetValue(cell, out var list)) trackCells[cell] = list = new List<Vector3>();
+            list.Add(p);
+        }
+    }
+
+    private static (int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / TrackCell), (int)MathF.Floor(p.Z / TrackCell));
 
     private bool ClearOfTrack(Vector3 at, float clearance)
     {
         var c2 = clearance * clearance;
-        foreach (var t in trackPoints)
-        {
-            var dx = t.X - at.X;
-            var dz = t.Z - at.Z;
-            if (dx * dx + dz * dz < c2) return false;
-        }
+        var (cx, cz) = Cell(at);
+        var reach = (int)MathF.Ceiling(clearance / TrackCell);
+        for (var x = cx - reach; x <= cx + reach; x++)
+            for (var z = cz - reach; z <= cz + reach; z++)
+            {
+                if (!trackCells.TryGetValue((x, z), out var list)) continue;
+                foreach (var t in list)
+                {
+                    var dx = t.X - at.X;
+                    var dz = t.Z - at.Z;
+                    if (dx * dx + dz * dz < c2) return false;
+                }
+            }
         return true;
     }
 

@@ -8,11 +8,12 @@ namespace Railyard.Driving.Levels;
 /// level passenger 1          mode (passenger, cargo, hill, impossible) and number
 /// time 150                   time limit in seconds
 /// objective Take the passengers to Mill Lane.
-/// straight 3 | curve left 2 | slope up 2 | slope down 1 | bridge 3
+/// straight 3 | curve left 2 | slope up 2 [grade 1-4] | slope down 1 | bridge 3
 /// junction right             correct branch; the other leads to an obstacle
 /// board 30 [horn]            speed-limit board (the board shows 20 more)
 /// stop [passengers]          intermediate stop;  final   the final stop
 /// star | othertrain left | crossing [vehicles] | people | halt | boost | camera | lights SECONDS
+/// sharedline left           another train joins the line from that side ahead of a red signal
 /// tutorial accelerate|brake|left|right
 /// </code>
 /// Errors name the source and the line, and nothing is half-built from a bad file. A UTF-8 byte-order
@@ -112,7 +113,7 @@ public static class LevelFileParser
                 case "curve": steps.Add(new(LevelStepKind.Curve, lineNo) { Side = Side(0), Count = Int(1, 1, 8, 1) }); break;
                 case "slope":
                     if (args.Length == 0 || (args[0] != "up" && args[0] != "down")) throw Fail("\"slope\" needs up or down");
-                    steps.Add(new(LevelStepKind.Slope, lineNo) { Value = args[0] == "up" ? 1f : -1f, Count = Int(1, 1, 20, 1) });
+                    steps.Add(new(LevelStepKind.Slope, lineNo) { Value = (args[0] == "up" ? 1f : -1f) * Int(2, 1, 4, 1), Count = Int(1, 1, 20, 1) });
                     break;
                 case "junction": steps.Add(new(LevelStepKind.Junction, lineNo) { Side = Side(0) }); break;
                 case "board":
@@ -122,6 +123,7 @@ public static class LevelFileParser
                 case "final": steps.Add(new(LevelStepKind.Final, lineNo)); break;
                 case "star": steps.Add(new(LevelStepKind.Star, lineNo)); break;
                 case "othertrain": steps.Add(new(LevelStepKind.OtherTrain, lineNo) { Side = Side(0) }); break;
+                case "sharedline": steps.Add(new(LevelStepKind.SharedLine, lineNo) { Side = Side(0) }); break;
                 case "crossing": steps.Add(new(LevelStepKind.Crossing, lineNo) { Count = Int(0, 0, 6, 2) }); break;
                 case "people": steps.Add(new(LevelStepKind.People, lineNo) { Count = Int(0, 1, 8, 3) }); break;
                 case "halt": steps.Add(new(LevelStepKind.Halt, lineNo)); break;

@@ -7,7 +7,7 @@ public enum LevelStepKind
     Straight,
     /// <summary>A curve of Count pieces turning to Side.</summary>
     Curve,
-    /// <summary>Straight pieces climbing (Value &gt; 0) or falling (Value &lt; 0) by Value units each.</summary>
+    /// <summary>Straight pieces climbing (Value &gt; 0) or falling (Value &lt; 0); Value is the grade, 1 to 4 climbs a piece each.</summary>
     Slope,
     /// <summary>Straight pieces carried on a bridge.</summary>
     Bridge,
@@ -23,6 +23,11 @@ public enum LevelStepKind
     Star,
     /// <summary>Another train on a track beside the line at Side, with its signal.</summary>
     OtherTrain,
+    /// <summary>
+    /// Another train that comes in from Side, runs along the player's line for a stretch ahead of a signal and
+    /// leaves it on the other side; the signal shows stop from the player's approach until the train is clear.
+    /// </summary>
+    SharedLine,
     /// <summary>A road crossing with barriers and Count road vehicles.</summary>
     Crossing,
     /// <summary>People walking on a path beside the line, removed when they reach the track.</summary>

@@ -28,16 +28,19 @@ internal static class LevelScreenBuilder
         return screen;
     }
 
+    private const float LevelCell = 160f;
+
     /// <summary>A scroll list of level buttons; each button has a label, then a lock icon (child 1) and a newest-level marker (child 2).</summary>
     private static GameObject LevelList(GameObject screen, string name, string buttonPrefix, int count, Menus_Script_Handler menu, out List<Button> buttons)
     {
-        var view = UiKit.ScrollGrid(screen, name, new Vector2(0f, -20f), new Vector2(1000f, 440f), new Vector2(170f, 170f), out var content);
+        // Cells small enough for five in a row: a mode's ten levels show in two rows without scrolling.
+        var view = UiKit.ScrollGrid(screen, name, new Vector2(0f, -20f), new Vector2(1000f, 440f), new Vector2(LevelCell, LevelCell), out var content);
 
         buttons = new List<Button>(count);
         for (var i = 1; i <= count; i++)
         {
             var level = i;
-            var button = UiKit.Button(content, buttonPrefix + i, "", null, UiKit.Centre, Vector2.Zero, new Vector2(170f, 170f), () => menu.PlayLevel(level));
+            var button = UiKit.Button(content, buttonPrefix + i, "", null, UiKit.Centre, Vector2.Zero, new Vector2(LevelCell, LevelCell), () => menu.PlayLevel(level));
             var b = button.GameObject;
             UiKit.LabelOn(UiKit.Node(b, "Number", Vector2.Zero, Vector2.One, new Vector2(0f, -8f), Vector2.Zero), i.ToString(CultureInfo.InvariantCulture), 56, TextAnchor.MiddleCenter, bold: true);
             UiKit.Icon(b, "LockIcon", IconKind.Lock, Theme.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -28f), 40f, UiKit.Centre);
@@ -49,6 +52,7 @@ internal static class LevelScreenBuilder
             markerImage.RaycastTarget = false;
             UiKit.LabelOn(UiKit.Node(marker, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "NEW", 22, TextAnchor.MiddleCenter, bold: true, color: Theme.Ink);
             marker.SetActive(false);
+            UiKit.Icon(b, Menus_Script_Handler.WonMarkName, IconKind.Check, Theme.Accent, new Vector2(1f, 0f), new Vector2(-30f, 30f), 36f, UiKit.Centre).GameObject.SetActive(false);
             buttons.Add(button);
         }
         return view;
