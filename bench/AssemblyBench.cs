@@ -8,18 +8,19 @@ namespace Railyard.Bench;
 /// <summary>
 /// Assembling a full 140-slot grid in the choosing sandbox player: the frame that lays it out, builds
 /// every block, trains and wagons, and starts them. The first run in a world also builds the block
-/// templates; later scene loads find them on the shelf.
+/// templates, unless the list was open long enough for the player to make them (<paramref name="listSeconds"/>
+/// of <see cref="Run"/>: a player reads the list before clicking); later scene loads find them on the shelf.
 /// </summary>
 public static class AssemblyBench
 {
-    public static void Run()
+    public static void Run(float listSeconds = 0f)
     {
         var entry = new TracksDataContainer { trackname = "Full", TracksData = FullGrid() };
         using var host = new TestHost(GameSetup.Install, 1f / 60f);
         for (var run = 0; run < 6; run++)
         {
             host.LoadScene(SandboxScenes.ChoiceScene);
-            host.RunFrames(2);
+            host.RunFrames(2 + (int)(listSeconds * 60f));
             var controller = GameObject.FindWithTag("GameController")!.GetComponent<DemoGameControllerWithChoice>()!;
             controller.tracksContainer = new FwTracksContainerScriptable { tracksDataList = [entry] };
             var button = new GameObject("Full");
@@ -27,7 +28,7 @@ public static class AssemblyBench
             controller.gotLoadAssetButtonClick(button);
             host.RunFrames(1);
             clock.Stop();
-            Console.WriteLine($"Assembly of 140 slots ({controller.CreatedBlocks.Count} blocks, {controller.CreatedLocomotives.Count} trains, {controller.CreatedWagons.Count} wagons), run {run + 1}{(run == 0 ? " (templates built)" : "")}: {clock.Elapsed.TotalMilliseconds:0.0} ms");
+            Console.WriteLine($"Assembly of 140 slots ({controller.CreatedBlocks.Count} blocks, {controller.CreatedLocomotives.Count} trains, {controller.CreatedWagons.Count} wagons), run {run + 1}{(run == 0 ? listSeconds > 0 ? $" (after {listSeconds:0.#} s on the list)" : " (templates built)" : "")}: {clock.Elapsed.TotalMilliseconds:0.0} ms");
         }
     }
 

@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks picked on the command line (BenchmarkDotNet's switcher: --filter, --list);
-    /// "alloc" prints the bytes allocated by 1,000 steady-state frames; "levels" plays every shipped level headless; "assembly" times a full builder grid assembled in the sandbox;
+    /// "alloc" prints the bytes allocated by 1,000 steady-state frames; "levels" plays every shipped level headless; "assembly [SECONDS]" times a full builder grid assembled in the sandbox (clicked after SECONDS on the list, default none);
     /// "crash [KILLS]" kills a process saving the game state every frame KILLS times (default 500) and prints what the restarts found;
     /// "arena" measures the fullest arena frame and its allocations.
     /// </summary>
@@ -29,7 +29,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "assembly")
         {
-            AssemblyBench.Run();
+            AssemblyBench.Run(args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0f);
             return;
         }
         if (args.Length > 0 && args[0] == "crash")

@@ -126,4 +126,27 @@ public class LifecycleTests
         Assert.Equal(["d", "b", "c"], a.Transform.Children.Select(t => t.Name));
         Assert.Same(c.Transform, a.Transform.GetChild(2));
     }
+
+    [Fact]
+    public void Retagging_moves_an_object_between_tag_lists_wherever_it_stands_in_them()
+    {
+        using var host = new TestHost();
+        var all = Enumerable.Range(0, 6).Select(i => new GameObject("o" + i)).ToArray();
+        all[3].Tag = "rail";
+        all[1].Tag = "rail";
+        all[5].Tag = "rail";
+        Assert.Equal(["o1", "o3", "o5"], GameObject.FindGameObjectsWithTag("rail").Select(g => g.Name));
+        Assert.Equal(["o0", "o2", "o4"], GameObject.FindGameObjectsWithTag("Untagged").Select(g => g.Name));
+
+        all[3].Tag = "Untagged";
+        Assert.Equal(["o1", "o5"], GameObject.FindGameObjectsWithTag("rail").Select(g => g.Name));
+        Assert.Equal(["o0", "o2", "o3", "o4"], GameObject.FindGameObjectsWithTag("Untagged").Select(g => g.Name));
+
+        // A copy of a tagged tree is tagged as it is made, and found after the objects made before it.
+        all[5].Transform.SetParent(all[4].Transform);
+        var copy = EngineObject.Instantiate(all[4]);
+        Assert.Equal(["o1", "o5", "o5"], GameObject.FindGameObjectsWithTag("rail").Select(g => g.Name));
+        Assert.Same(copy.Transform.GetChild(0).GameObject, GameObject.FindGameObjectsWithTag("rail")[^1]);
+        Assert.Same(copy, GameObject.FindGameObjectsWithTag("Untagged")[^1]);
+    }
 }

@@ -205,6 +205,26 @@ public class BuilderSandboxTests
         Assert.True(DistanceToRoad(car.Transform.Position) < 3.1f);
     }
 
+    [Fact]
+    public void The_open_list_makes_the_blocks_of_the_listed_tracks_a_part_a_frame_and_stops_at_the_click()
+    {
+        bool Made(TestHost host, string part) => host.World.AllObjects.Any(o => o.Name == part && Templates.IsTemplate(o));
+        var parts = BuiltInTracks.All.SelectMany(t => TrackLines.Parse(t.Name, BuiltInTracks.Lines(t))).Select(p => p.PartName).Distinct().ToList();
+
+        using (var host = new TestHost(GameSetup.Install, 1f / 30f))
+        {
+            host.LoadScene(SandboxScenes.ChoiceScene);
+            host.RunFrames(parts.Count + 2);
+            Assert.All(parts, p => Assert.True(Made(host, p), $"{p} was not made while the list was open"));
+        }
+
+        // Chosen at once, the track is still assembled whole; what it does not use stays unmade.
+        var (quick, controller) = Play("Little Loop");
+        using var _ = quick;
+        Assert.Equal(26, controller.CreatedBlocks.Count);
+        Assert.Contains(parts, p => !Made(quick, p));
+    }
+
     private static float DistanceToRoad(Vector3 p) =>
         Physics.Raycast(p + new Vector3(0, 6, 0), -Vector3.UnitY, 12f, 1 << TrackBlocks.RoadLayer) ? 0f : float.PositiveInfinity;
 }

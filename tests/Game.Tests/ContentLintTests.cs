@@ -25,4 +25,26 @@ public class ContentLintTests
         var errors = ContentLint.Check(kind, [("a", Level(1)), ("b", Level(3)), ("c", Level(1))]);
         Assert.Equal(["c: level impossible 1 is already in a", "impossible has no level 2, so the levels after it cannot be reached"], errors);
     }
+
+    [Fact]
+    public void The_lint_names_every_bad_track_line_and_arena_numbering_by_file()
+    {
+        var tracks = ContentLint.Kinds.Single(k => k.Extension == ".track");
+        var track = "base(0)#railStraightH\nbase(0)#railStraightV\nno hash here\nbase(200)#railStraightH\nbase(3)#railRocket\n"
+            + "base(4)#roadStart_car\nbase(5)#roadStart_car\n";
+        Assert.Equal(
+        [
+            "t, line 2 names slot 0 a second time",
+            "t, line 3 has no \"#\"",
+            "t, line 4 names slot 200, outside the grid's 0 to 139",
+            "t, line 5 names the unknown part \"railRocket\"",
+            "t, line 7: a second car start (a track has at most one)",
+        ], ContentLint.Check(tracks, [("t", track)]));
+
+        var arena = ContentLint.Kinds.Single(k => k.Extension == ".arena");
+        var shipped = arena.Shipped();
+        var errors = ContentLint.Check(arena, [shipped[0], shipped[2]]);
+        Assert.Single(errors);
+        Assert.Contains("arena level 2 is missing", errors[0], StringComparison.Ordinal);
+    }
 }

@@ -1,7 +1,9 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Railyard.Content.Tracks;
 using Railyard.Driving.Levels;
+using Railyard.Scenes;
 
 namespace Railyard.Desktop.Hosting;
 
@@ -41,11 +43,13 @@ internal static class DesktopCommandLine
         var autodrive = new Option<bool>("--autodrive") { Description = "Let the automatic driver play the driving levels (a demo)" };
         var level = Valued("--level", "MODE/N", "Drive this level, e.g. passenger/3 (modes: passenger, cargo, hill, impossible)",
             "a shipped level as MODE/N, such as passenger/3 (modes passenger, cargo, hill, impossible)", ShippedLevel);
+        var track = Valued("--track", "NAME", "Run this built-in track in the fixed-track sandbox player (scene " + SandboxScenes.FixedTrackScene + "), e.g. \"Country Run\"",
+            "the name of a built-in track (" + string.Join(", ", BuiltInTracks.All.Select(t => t.Name)) + ")", BuiltInTrack);
         var lint = Text("--lint", "DIR", "Check every level file in DIR (and below) and report each error with its file and line", "a folder of level files");
 
         var root = new RootCommand("Railyard: drive trains, build tracks.")
         {
-            fullscreen, size, dataDir, mute, scene, screenshot, after, bench, warmup, seconds, headless, naive, compare, quality, autodrive, level, lint,
+            fullscreen, size, dataDir, mute, scene, screenshot, after, bench, warmup, seconds, headless, naive, compare, quality, autodrive, level, track, lint,
         };
         root.SetAction(parse =>
         {
@@ -69,6 +73,7 @@ internal static class DesktopCommandLine
                 Quality = parse.GetValue(quality),
                 AutoDrive = parse.GetValue(autodrive),
                 Level = parse.GetValue(level),
+                Track = parse.GetValue(track),
                 Lint = parse.GetValue(lint),
             });
         });
@@ -118,6 +123,12 @@ internal static class DesktopCommandLine
         && float.IsFinite(v) && (zeroAllowed ? v >= 0 : v > 0) && v <= MaxSeconds ? v : null;
 
     /// <summary>A level that is shipped: unknown ones are refused here, before anything reads or writes the saved state.</summary>
+    private static int? BuiltInTrack(string text)
+    {
+        var index = Array.FindIndex(BuiltInTracks.All, t => string.Equals(t.Name, text, StringComparison.OrdinalIgnoreCase));
+        return index >= 0 ? index : null;
+    }
+
     private static (int Mode, int Number)? ShippedLevel(string text)
     {
         if (!TryParseLevel(text, out var mode, out var number)) return null;

@@ -26,6 +26,9 @@ internal sealed record DesktopOptions
     /// <summary>Mode and level number to drive, or null for the saved choice.</summary>
     public (int Mode, int Number)? Level { get; init; }
 
+    /// <summary>The built-in track (its index) the fixed-track sandbox player runs, or null for its own.</summary>
+    public int? Track { get; init; }
+
     /// <summary>A folder of level files to check instead of running the game.</summary>
     public string? Lint { get; init; }
 

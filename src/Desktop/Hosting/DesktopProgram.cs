@@ -69,6 +69,14 @@ internal static class DesktopProgram
                 if (scene.Name == DesktopOptions.DrivingScene) Railyard.Progress.SurvivingObjects.Create();
             };
         }
+        if (options.Track is { } track)
+            world.Scenes.SceneLoaded += scene =>
+            {
+                // Set before the player's first frame, when it lays its track out.
+                if (scene.Name == SandboxScenes.FixedTrackScene
+                    && GameObject.FindWithTag(Railyard.Rail.RailLabels.GameController)?.GetComponent<Railyard.Builder.DemoGameController>() is { } player)
+                    player.trackIdxToUseInGame = track;
+            };
         if (options.AutoDrive)
             world.Scenes.SceneLoaded += scene =>
             {

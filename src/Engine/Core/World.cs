@@ -236,8 +236,30 @@ public sealed class World : IDisposable
 
     internal void OnTagChanged(GameObject go, string oldTag, string newTag)
     {
-        if (byTag.TryGetValue(oldTag, out var list)) list.Remove(go);
+        if (byTag.TryGetValue(oldTag, out var list))
+        {
+            // A copy takes its tag as it is made, leaving "Untagged" from its far end: a search from the
+            // front would walk every untagged object once per tagged copy.
+            var i = IndexByCreation(list, go);
+            if (i >= 0) list.RemoveAt(i);
+            else list.Remove(go);
+        }
         AddTag(go, newTag);
+    }
+
+    /// <summary>Where <paramref name="go"/> stands in a tag list (kept in creation order), or -1.</summary>
+    private static int IndexByCreation(List<GameObject> list, GameObject go)
+    {
+        var (lo, hi) = (0, list.Count - 1);
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var order = list[mid].creationOrder;
+            if (order == go.creationOrder) return ReferenceEquals(list[mid], go) ? mid : -1;
+            if (order < go.creationOrder) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return -1;
     }
 
     private void AddTag(GameObject go, string tag)

@@ -1,3 +1,4 @@
+using System.Collections;
 using Railyard.Engine;
 
 namespace Railyard.Builder;
@@ -23,6 +24,26 @@ public class DemoGameControllerWithChoice : SandboxPlayerController
         tracksList.Clear();
         foreach (var entry in tracksContainer?.tracksDataList ?? []) tracksList.Add(entry.trackname);
         ListTracks();
+        StartCoroutine(PrepareParts());
+    }
+
+    /// <summary>
+    /// While the list is open, one part a frame, makes the blocks and pictures of the listed tracks' parts
+    /// (each is made once per world on first use), so that the frame which assembles the chosen track
+    /// finds them made and only copies them.
+    /// </summary>
+    private IEnumerator PrepareParts()
+    {
+        var made = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in tracksContainer?.tracksDataList ?? [])
+            foreach (var line in entry.TracksData)
+            {
+                if (started) yield break;
+                if (!TrackLines.TryParseLine(line, out _, out var part, out _) || !made.Add(part)) continue;
+                Resources.Load<GameObject>(TrackParts.BlockFolder + part);
+                Resources.Load<Sprite>(TrackParts.ImageFolder + part);
+                yield return null;
+            }
     }
 
     private void ListTracks()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Railyard.Content.Art;
 using Railyard.Content.Rail;
 using Railyard.Engine;
@@ -47,61 +48,100 @@ public static class TrackPartImages
     }
 
     /// <summary>Draws a part into a square picture of <paramref name="size"/> pixels (thumbnails use small ones).</summary>
+    // Drawn once per part and run: fully optimised from the first call, as quick code would come too late.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Draw(TrackPart part, int size)
     {
         var t = new Texture2D(size, size);
-        var rails = Framed(BlockGeometry.RailLines(part), part.Heading);
-        var roads = Framed(BlockGeometry.RoadLines(part), part.Heading);
+        var rails = Segments(BlockGeometry.RailLines(part), part.Heading, RailReach);
+        var roads = Segments(BlockGeometry.RoadLines(part), part.Heading, BlockGeometry.RoadHalfWidth);
+        var (railRow, roadRow) = (new Segment[rails.Length], new Segment[roads.Length]);
         var marks = Marks(part);
         var background = part.IsRail && !part.IsRoad ? Palette.Grass : Palette.Shade(Palette.Grass, 1.12f);
         var perPixel = TrackGrid.CellSize / size;
+        // Neighbouring pixels mostly share a colour: its bytes are worked out once per run of it.
+        var (last, r8, g8, b8, a8) = (background, background.R8, background.G8, background.B8, background.A8);
+        var pixels = t.Pixels;
         for (var py = 0; py < size; py++)
         {
+            var y = BlockGeometry.Half - (py + 0.5f) * perPixel;
+            var railCount = InRow(rails, y, railRow);
+            var roadCount = InRow(roads, y, roadRow);
             for (var px = 0; px < size; px++)
             {
-                var p = new Vector2((px + 0.5f) * perPixel - BlockGeometry.Half, BlockGeometry.Half - (py + 0.5f) * perPixel);
+                var p = new Vector2((px + 0.5f) * perPixel - BlockGeometry.Half, y);
                 var c = background;
-                var road = Nearest(roads, p, out var roadAlong);
+                var road = Nearest(roadRow, roadCount, p, out var roadAlong);
                 if (road < BlockGeometry.RoadHalfWidth) c = road < 0.15f && (int)(roadAlong / 2f) % 2 == 0 ? RailLook.White : RailLook.Asphalt;
-                var rail = Nearest(rails, p, out _);
-                if (rail < 2.2f) c = MathF.Abs(rail - 0.75f) < MathF.Max(0.2f, perPixel * 0.6f) ? Palette.SteelDark : Palette.Ballast;
+                var rail = Nearest(railRow, railCount, p, out _);
+                if (rail < RailReach) c = MathF.Abs(rail - 0.75f) < MathF.Max(0.2f, perPixel * 0.6f) ? Palette.SteelDark : Palette.Ballast;
                 foreach (var (centre, half, colour) in marks)
                     if (MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y) c = colour;
-                t.SetPixel(px, py, c);
+                if (!c.Equals(last)) (last, r8, g8, b8, a8) = (c, c.R8, c.G8, c.B8, c.A8);
+                var i = (py * size + px) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (r8, g8, b8, a8);
             }
         }
         return t;
     }
 
-    private static List<Vector2[]> Framed(Vector3[][] lines, int heading)
+    /// <summary>How far from its centre line a track's ballast reaches in a picture.</summary>
+    private const float RailReach = 2.2f;
+
+    /// <summary>One stretch of a line: its start, its run, how far along its line it starts, and its box grown by the reach.</summary>
+    private readonly record struct Segment(Vector2 A, Vector2 Ab, float Length, float Run, Vector2 Min, Vector2 Max);
+
+    /// <summary>
+    /// The stretches of a part's lines in cell coordinates, line after line, each with its box grown by
+    /// <paramref name="reach"/>: a pixel outside that box is farther than the reach, and only nearer pixels
+    /// are coloured by the line, so the search skips such stretches (every pixel of a picture would
+    /// otherwise measure every stretch).
+    /// </summary>
+    private static Segment[] Segments(Vector3[][] lines, int heading, float reach)
     {
-        var list = new List<Vector2[]>();
+        var result = new List<Segment>();
         foreach (var line in lines)
         {
             var framed = BlockGeometry.Frame(line, heading);
-            list.Add(Array.ConvertAll(framed, v => new Vector2(v.X, v.Z)));
+            var run = 0f;
+            for (var i = 1; i < framed.Length; i++)
+            {
+                var (a, b) = (new Vector2(framed[i - 1].X, framed[i - 1].Z), new Vector2(framed[i].X, framed[i].Z));
+                var ab = b - a;
+                var len = ab.Length();
+                var grow = new Vector2(reach);
+                result.Add(new Segment(a, ab, len, run, Vector2.Min(a, b) - grow, Vector2.Max(a, b) + grow));
+                run += len;
+            }
         }
-        return list;
+        return result.ToArray();
     }
 
-    /// <summary>Distance to the nearest line, and how far along that line the nearest point lies.</summary>
-    private static float Nearest(List<Vector2[]> lines, Vector2 p, out float along)
+    /// <summary>Copies the stretches whose box spans the pixel row at <paramref name="y"/> into <paramref name="row"/>, in order.</summary>
+    private static int InRow(Segment[] segments, float y, Segment[] row)
+    {
+        var n = 0;
+        foreach (var s in segments)
+            if (y >= s.Min.Y && y <= s.Max.Y) row[n++] = s;
+        return n;
+    }
+
+    /// <summary>
+    /// Distance to the nearest line, and how far along that line the nearest point lies; infinity when no
+    /// stretch lies within the reach its segments were made with.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float Nearest(Segment[] segments, int count, Vector2 p, out float along)
     {
         var best = float.PositiveInfinity;
         along = 0f;
-        foreach (var line in lines)
+        for (var i = 0; i < count; i++)
         {
-            var run = 0f;
-            for (var i = 1; i < line.Length; i++)
-            {
-                var (a, b) = (line[i - 1], line[i]);
-                var ab = b - a;
-                var len = ab.Length();
-                var t = len > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / (len * len), 0f, 1f) : 0f;
-                var d = Vector2.Distance(p, a + ab * t);
-                if (d < best) { best = d; along = run + t * len; }
-                run += len;
-            }
+            ref readonly var s = ref segments[i];
+            if (p.X < s.Min.X || p.X > s.Max.X) continue;
+            var t = s.Length > 0 ? Math.Clamp(Vector2.Dot(p - s.A, s.Ab) / (s.Length * s.Length), 0f, 1f) : 0f;
+            var d = Vector2.Distance(p, s.A + s.Ab * t);
+            if (d < best) { best = d; along = s.Run + t * s.Length; }
         }
         return best;
     }

@@ -1,3 +1,5 @@
+using Railyard.Arena;
+using Railyard.Builder;
 using Railyard.Driving.Levels;
 
 namespace Railyard.Content;
@@ -13,6 +15,8 @@ public static class ContentLint
     public static readonly IReadOnlyList<ContentKind> Kinds =
     [
         new("driving levels", LevelFileSources.Extension, LevelFileSources.Shipped, LevelFileParser.Check, LevelFileLint.CheckSet),
+        new("arena levels", ArenaLevelLint.Extension, ArenaLevelLint.Shipped, ArenaLevelLint.CheckFile, ArenaLevelLint.CheckSet),
+        new("tracks", TrackFileLint.Extension, TrackFileLint.Shipped, TrackFileLint.CheckFile),
     ];
 
     /// <summary>The errors of the content packaged with the game.</summary>

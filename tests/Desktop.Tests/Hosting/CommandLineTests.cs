@@ -17,7 +17,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read_into_the_options()
     {
         var (code, o, _, _) = Invoke("--fullscreen", "--size", "1600x900", "--data-dir", "/tmp/x", "--mute", "--scene", "Level1",
-            "--screenshot", "shot.png", "--after", "2.5", "--warmup", "8", "--seconds", "3", "--naive", "--quality", "1");
+            "--screenshot", "shot.png", "--after", "2.5", "--warmup", "8", "--seconds", "3", "--naive", "--quality", "1", "--track", "country run");
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.True(o.Fullscreen && o.Mute && o.Naive);
@@ -29,6 +29,8 @@ public sealed class CommandLineTests
         Assert.Equal(3f, o.RunSeconds);
         Assert.Equal(8f, o.WarmUpSeconds);
         Assert.Equal(1, o.Quality);
+        Assert.Equal("Country Run", Railyard.Content.Tracks.BuiltInTracks.All[o.Track!.Value].Name);
+        Assert.Null(Invoke().options!.Track);
     }
 
     [Fact]
@@ -73,6 +75,7 @@ public sealed class CommandLineTests
     [InlineData("--level", "tram/1", "a shipped level")]
     [InlineData("--level", "passenger/0", "a shipped level")]
     [InlineData("--level", "3", "a shipped level")]
+    [InlineData("--track", "Nowhere Loop", "the name of a built-in track")]
     public void Every_bad_value_is_one_line_naming_the_option_and_what_it_takes(string option, string value, string takes)
     {
         var (code, o, output, error) = Invoke(option, value);
@@ -92,6 +95,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "--fullscreen")]
     [InlineData("--level", "")]
     [InlineData("--quality", "")]
+    [InlineData("--track", "")]
     public void A_missing_value_is_named_the_same_way(string option, string next)
     {
         var (code, o, _, error) = Invoke(next.Length == 0 ? [option] : [option, next]);
