@@ -47,11 +47,7 @@ public class ComfortSettingsTests
         Prefs.SetInt("LevelType", 2);
         Prefs.SetInt("Selected_level", 2);
         host.LoadScene("Level1");
-        var gsh = Gameplay_Script_Handler.instance!;
-        Assert.True(host.RunUntil(() => gsh.objective_dailoug!.ActiveSelf, 8f));
-        host.RunFor(0.3f);
-        host.Click("OkButton");
-        host.RunFor(0.5f);
+        var gsh = DrivingScreenTests.PastObjective(host);
         var signal = EngineObject.FindObjectsOfType<SpeedSignal>()[0];
         var plate = signal.plate!.GameObject;
 
@@ -84,11 +80,7 @@ public class ComfortSettingsTests
         Prefs.SetInt("LevelType", 2);
         Prefs.SetInt("Selected_level", 2);
         host.LoadScene("Level1");
-        var gsh = Gameplay_Script_Handler.instance!;
-        Assert.True(host.RunUntil(() => gsh.objective_dailoug!.ActiveSelf, 8f));
-        host.RunFor(0.3f);
-        host.Click("OkButton");
-        host.RunFor(0.5f);
+        var gsh = DrivingScreenTests.PastObjective(host);
         var leftTick = gsh.Left_Btn!.Transform.Find("Picked")!.GameObject;
         var rightTick = gsh.Right_Btn!.Transform.Find("Picked")!.GameObject;
         Assert.False(leftTick.ActiveSelf || rightTick.ActiveSelf);

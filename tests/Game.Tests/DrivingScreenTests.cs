@@ -30,6 +30,15 @@ public class DrivingScreenTests
         return gsh;
     }
 
+    /// <summary>Runs until the objective dialog is up, takes it with OK and lets the driving controls come in.</summary>
+    internal static Gameplay_Script_Handler PastObjective(TestHost host)
+    {
+        var gsh = ToObjective(host);
+        host.Click("OkButton");
+        host.RunFor(0.5f);
+        return gsh;
+    }
+
     /// <summary>Cargo mode: OK on the objective shows the driving controls at once.</summary>
     internal static (TestHost host, Gameplay_Script_Handler gsh) Driving(int width = 1280, int height = 720)
     {

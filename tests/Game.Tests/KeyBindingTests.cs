@@ -71,11 +71,7 @@ public class KeyBindingTests
             Prefs.SetInt("Selected_level", 1);
             Prefs.SetInt("Selected_Train", 4);
             host.LoadScene("Level1");
-            var gsh = Gameplay_Script_Handler.instance!;
-            Assert.True(host.RunUntil(() => gsh.objective_dailoug!.ActiveSelf, 8f));
-            host.RunFor(0.3f);
-            host.Click("OkButton");
-            host.RunFor(0.5f);
+            var gsh = DrivingScreenTests.PastObjective(host);
             var horn = gsh.GetComponent<AudioSource>()!;
             host.PressKey(KeyCode.H);
             Assert.False(horn.IsPlaying);

@@ -52,11 +52,7 @@ public class RouteMapTests
         Prefs.SetInt("Selected_level", number);
         Prefs.SetInt("Selected_Train", 0);
         host.LoadScene("Level1");
-        var gsh = Gameplay_Script_Handler.instance!;
-        Assert.True(host.RunUntil(() => gsh.objective_dailoug!.ActiveSelf, 8f), "the objective dialog never opened");
-        host.RunFor(0.3f);
-        host.Click("OkButton");
-        host.RunFor(0.5f);
+        DrivingScreenTests.PastObjective(host);
         return host;
     }
 

@@ -19,11 +19,7 @@ public class StopMarkerTests
         Prefs.SetInt("Selected_level", number);
         Prefs.SetInt("Selected_Train", train);
         host.LoadScene("Level1");
-        var gsh = Gameplay_Script_Handler.instance!;
-        Assert.True(host.RunUntil(() => gsh.objective_dailoug!.ActiveSelf, 8f), "the objective dialog never opened");
-        host.RunFor(0.3f);
-        host.Click("OkButton");
-        host.RunFor(0.5f);
+        DrivingScreenTests.PastObjective(host);
         return host;
     }
 
