@@ -107,12 +107,7 @@ public sealed class Tween
     // ---------------------------------------------------------------- factories
 
     /// <summary>A tween of an engine object runs in that object's world; a free-standing one in the current world.</summary>
-    private static TweenSystem TweensOf(object? target) => target switch
-    {
-        Component c => c.GameObject.World.Tweens,
-        GameObject go => go.World.Tweens,
-        _ => World.Current.Tweens,
-    };
+    private static TweenSystem TweensOf(object? target) => target is EngineObject o ? o.OwnerWorld.Tweens : World.Current.Tweens;
 
     private static Tween Make(TweenRecord.ValueKind kind, float duration, Vector4 to, out TweenRecord record, object? target = null)
     {

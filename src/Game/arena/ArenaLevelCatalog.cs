@@ -35,14 +35,8 @@ public static class ArenaLevelCatalog
 
     private static IReadOnlyList<ArenaLevelFile> Load()
     {
-        var asm = typeof(ArenaLevelCatalog).Assembly;
         var files = new List<ArenaLevelFile>();
-        foreach (var name in asm.GetManifestResourceNames().Where(n => n.StartsWith("arena/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
-        {
-            using var stream = asm.GetManifestResourceStream(name)!;
-            using var reader = new StreamReader(stream);
-            files.Add(ArenaLevelParser.Parse(name, reader.ReadToEnd()));
-        }
+        foreach (var (name, text) in ArenaLevelLint.Shipped()) files.Add(ArenaLevelParser.Parse(name, text));
         if (files.Count == 0) throw new LevelFormatException("no arena levels are packaged");
         return Checked(files);
     }

@@ -8,18 +8,9 @@ public static class ArenaLevelLint
     public const string Extension = ".arena";
 
     /// <summary>The shipped arena level files as (resource name, text), in name order.</summary>
-    public static IReadOnlyList<(string Name, string Text)> Shipped()
-    {
-        var asm = typeof(ArenaLevelLint).Assembly;
-        var list = new List<(string, string)>();
-        foreach (var name in asm.GetManifestResourceNames().Where(n => n.StartsWith("arena/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
-        {
-            using var stream = asm.GetManifestResourceStream(name)!;
-            using var reader = new StreamReader(stream);
-            list.Add((name, reader.ReadToEnd()));
-        }
-        return list;
-    }
+    public static IReadOnlyList<(string Name, string Text)> Shipped() => LevelFileSources.Shipped(ResourcePrefix);
+
+    public const string ResourcePrefix = "arena/";
 
     public static IReadOnlyList<string> CheckFile(string name, string text)
     {

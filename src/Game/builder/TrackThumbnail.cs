@@ -16,10 +16,12 @@ public static class TrackThumbnail
         for (var y = 0; y < texture.Height; y++)
             for (var x = 0; x < texture.Width; x++)
                 texture.SetPixel(x, y, x % CellPixels == 0 || y % CellPixels == 0 ? Line : Ground);
+        // A layout repeats a few parts many times: each is drawn once.
+        var cells = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
         foreach (var p in parts)
         {
             if (p.Slot is < 0 or >= TrackGrid.SlotCount || TrackParts.Find(p.PartName) is not { } part) continue;
-            var cell = TrackPartImages.Draw(part, CellPixels);
+            if (!cells.TryGetValue(p.PartName, out var cell)) cells[p.PartName] = cell = TrackPartImages.Draw(part, CellPixels);
             var (ox, oy) = (TrackGrid.Column(p.Slot) * CellPixels, TrackGrid.Row(p.Slot) * CellPixels);
             for (var y = 0; y < CellPixels; y++)
                 for (var x = 0; x < CellPixels; x++) texture.SetPixel(ox + x, oy + y, cell.GetPixel(x, y));

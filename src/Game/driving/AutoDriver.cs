@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railyard.Engine;
+using Railyard.Progress;
 using Railyard.Rail;
 
 namespace Railyard.Driving;
@@ -23,7 +24,6 @@ public sealed class AutoDriver : Behaviour
     public int signalStops;
     [NonSerialized] private readonly HashSet<TurningSlider_Access> seen = new();
     [NonSerialized] private float cooldown;
-    [NonSerialized] private List<TurningSlider_Access>? junctions;
     [NonSerialized] private Gameplay_Script_Handler? listedFor;
     [NonSerialized] private List<Signal_Identifier>? signals;
     [NonSerialized] private Signal_Identifier? heldFor;
@@ -60,18 +60,17 @@ public sealed class AutoDriver : Behaviour
 
         if (!Shown(gsh.gp_1) || hud.accel_Slider is null) return;
         var loco = gsh.player;
-        // The level's junctions and signals stand from its placement on: found once per level, since finding
-        // them walks every object in the world.
-        if (junctions is null || signals is null || listedFor != gsh)
+        // The level's signals stand from its placement on: found once per level, since finding them walks every
+        // object in the world. The junctions keep their own list of the live ones.
+        if (signals is null || listedFor != gsh)
         {
-            junctions = EngineObject.FindObjectsOfType<TurningSlider_Access>();
             signals = EngineObject.FindObjectsOfType<Signal_Identifier>();
             listedFor = gsh;
         }
         if (loco is not null && HoldForSignal(hud, loco)) return;
 
         // Keep to the limit in force: the accelerator asks for a fraction of top speed.
-        var limit = Prefs.GetFloat("speedLimit", 30f) / 10f;
+        var limit = Prefs.GetFloat(PrefKeys.speedLimit, 30f) / 10f;
         var wanted = Math.Clamp((limit - 0.3f) / gsh.train_MaxSpeed, 0.15f, 1f);
         if (MathF.Abs(hud.accel_Slider.Value - wanted) > 0.01f) hud.accel_Slider.Value = wanted;
         // Letting the accelerator back hardly slows a train: over a lower limit, brake until within it.
@@ -84,7 +83,7 @@ public sealed class AutoDriver : Behaviour
         // answered as asked, then the choice is made again), as a player keeps a finger on the branch button.
         TurningSlider_Access? next = null;
         var nearest = JunctionLookAhead;
-        foreach (var turn in junctions)
+        foreach (var turn in TurningSlider_Access.Live)
         {
             if (!turn.GameObject.ActiveInHierarchy) continue;
             var d = turn.Transform.Position - loco.Transform.Position;

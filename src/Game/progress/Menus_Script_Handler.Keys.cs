@@ -12,7 +12,7 @@ public sealed partial class Menus_Script_Handler
     public FocusNavigator? navigator;
 
     /// <summary>Gamepad button that goes back, as Esc does.</summary>
-    public const string PadBack = "B";
+    public const string PadBack = KeyPress.PadBack;
 
     /// <summary>
     /// Desktop habits: Esc (or B) goes one screen back; Enter (or A) presses the focused button when the focus
@@ -21,7 +21,7 @@ public sealed partial class Menus_Script_Handler
     protected override void Update()
     {
         if (loading) return;
-        var back = KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown(PadBack);
+        var back = KeyPress.Back;
         var main = KeyPress.Down(KeyCode.Return) || Input.GetButtonDown(FocusNavigator.PadPress);
         if ((!back && !main) || CoveredByAnotherCanvas()) return;
         if (back) Back();

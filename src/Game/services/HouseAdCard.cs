@@ -51,7 +51,7 @@ public sealed class HouseAdCard : Behaviour
     {
         shownFor += Time.UnscaledDeltaTime;
         // Esc (or B) is the close button, once it may be pressed.
-        if (Railyard.Ui.KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown("B")) Close();
+        if (Railyard.Ui.KeyPress.Back) Close();
         if (IsRewarded && shownFor >= VideoSeconds) unit?.CardWatched();
         if (closeButton is not null) closeButton.Interactable = CanClose;
         if (progressFill is not null) progressFill.FillAmount = Progress;

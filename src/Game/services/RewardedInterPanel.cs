@@ -44,7 +44,7 @@ public sealed class RewardedInterPanel : Behaviour
     /// <summary>Esc (or B) declines the offer, as its no-thanks button does.</summary>
     protected override void Update()
     {
-        if (Railyard.Ui.KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown("B")) Nothanks();
+        if (Railyard.Ui.KeyPress.Back) Nothanks();
     }
 
     private IEnumerator CountDown()

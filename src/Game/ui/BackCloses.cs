@@ -9,6 +9,6 @@ public sealed class BackCloses : Behaviour
 
     protected override void Update()
     {
-        if (KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown("B")) close?.Invoke();
+        if (KeyPress.Back) close?.Invoke();
     }
 }

@@ -62,7 +62,7 @@ public sealed class ControlsScreen : Behaviour
         if (dialog is null || !dialog.ActiveInHierarchy) return;
         if (listening is not { } action)
         {
-            if (KeyPress.Down(KeyCode.Escape) || Input.GetButtonDown("B")) Close();
+            if (KeyPress.Back) Close();
             return;
         }
         if (Time.FrameCount == listenFrame) return;

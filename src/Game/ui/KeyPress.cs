@@ -8,7 +8,13 @@ namespace Railyard.Ui;
 /// </summary>
 public static class KeyPress
 {
+    /// <summary>The gamepad button that goes back, as Esc does.</summary>
+    public const string PadBack = "B";
+
     public static bool Down(KeyCode key) => Input.GetKeyDown(key) && !ChordHeld;
+
+    /// <summary>Back was asked for: Esc alone, or the gamepad's back button.</summary>
+    public static bool Back => Down(KeyCode.Escape) || Input.GetButtonDown(PadBack);
 
     /// <summary>Alt or Control is held: the keys pressed now belong to a chord.</summary>
     public static bool ChordHeld =>

@@ -27,7 +27,7 @@ public sealed class DrivingKeys : Behaviour
     [NonSerialized] private Button?[][]? bound;
 
     /// <summary>Gamepad buttons by the names the program passes on.</summary>
-    public const string PadBrake = "X", PadHorn = "Y", PadDoors = "LB", PadCamera = "RB", PadPause = "Start", PadBack = "B";
+    public const string PadPause = "Start";
 
     /// <summary>The other buttons' actions, each pressing the first of its buttons that can be pressed (names as the screen builds them); the keys are the key table's.</summary>
     public static readonly (GameAction Action, string[] Buttons)[] Bindings =
