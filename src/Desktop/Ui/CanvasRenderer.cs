@@ -45,10 +45,14 @@ internal sealed class CanvasRenderer
 
     public int GraphicsDrawn { get; private set; }
 
+    private float textScale = 1f;
+
     public void Render(World world)
     {
         GraphicsDrawn = 0;
         time = world.RealTime;
+        // The player's text size is a saved setting: read once a frame, not once per text.
+        textScale = Railyard.Ui.Theme.TextScale;
         var ui = world.Ui;
         var field = ui.Selected?.GetComponent<InputField>();
         caretText = field is { IsFocused: true } ? field.TextComponent : null;
@@ -288,7 +292,7 @@ internal sealed class CanvasRenderer
     private float FittedSize(Canvas canvas, Text text, EngineRect rect)
     {
         var written = MathF.Max(text.FontSize * canvas.PixelsPerUnit, 1f);
-        var scale = Railyard.Ui.Theme.TextScale;
+        var scale = textScale;
         measureSize = written;
         TextLayout.Lines(text.Value, rect.Width + 0.5f, measureAtSize, lines);
         if (scale <= 1f) return written;
